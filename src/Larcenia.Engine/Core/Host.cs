@@ -1,0 +1,326 @@
+using Larcenia.Engine.Audio;
+using Larcenia.Engine.Input;
+using Larcenia.Engine.Logging;
+using Larcenia.Engine.Physics;
+using Larcenia.Engine.Platform;
+using Larcenia.Engine.Prefs;
+using Larcenia.Engine.Rendering;
+using Larcenia.Engine.Routines;
+using Larcenia.Engine.Scenes;
+using Larcenia.Engine.UI;
+
+namespace Larcenia.Engine;
+
+/// <summary>
+/// Owns all engine state and runs the frame. One host is current at a time (the game's static
+/// helpers reach it through <see cref="Current"/>). Each <see cref="RunFrame"/>, in order:
+/// <list type="number">
+/// <item>input snapshot, then pointer events to the UI;</item>
+/// <item>physics ticks for the scaled time accumulated (each: physics-tick hooks, routines waiting for a tick, the physics step with its trigger and collision hooks);</item>
+/// <item>start hooks of new components, then frame-tick hooks;</item>
+/// <item>routines waiting for the next frame, for time or for a condition;</item>
+/// <item>late frame ticks;</item>
+/// <item>the GUI pass, then drawing (the desktop's callback);</item>
+/// <item>end of frame: deferred destroys, then scene loads.</item>
+/// </list>
+/// </summary>
+public sealed class Host
+{
+    private static Host? current;
+    private readonly int maxTicks;
+    private double physicsAccumulator;
+
+    public Host(HostOptions? options = null)
+    {
+        options ??= new HostOptions();
+        maxTicks = options.MaxPhysicsTicksPerFrame;
+        Time = new GameTime();
+        Log = new Log(() => Time.FrameCount);
+        Prefs = options.Prefs ?? new MemoryPreferenceStore();
+        Input = new InputState();
+        Screen = new Screen { Width = options.ScreenWidth, Height = options.ScreenHeight };
+        App = new Application();
+        Audio = new AudioSystem();
+        Rendering = new RenderRegistry();
+        Gui = new Gui();
+        Components = new ComponentRegistry(this);
+        Routines = new RoutineScheduler(this);
+        Scenes = new SceneManager(this);
+        Physics = new PhysicsWorld(this);
+        Ui = new UiSystem(this);
+        current = this;
+    }
+
+    /// <summary>The host whose frame is running (or the one made last).</summary>
+    public static Host Current => current ?? throw new InvalidOperationException("No engine host exists yet: make a Host first.");
+
+    public static Host? CurrentOrNull => current;
+
+    public GameTime Time { get; }
+
+    public Log Log { get; }
+
+    public IPreferenceStore Prefs { get; }
+
+    public InputState Input { get; }
+
+    public IInputSource? InputSource { get; set; }
+
+    public Screen Screen { get; }
+
+    public Application App { get; }
+
+    public AudioSystem Audio { get; }
+
+    public RenderRegistry Rendering { get; }
+
+    public Gui Gui { get; }
+
+    public SceneManager Scenes { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public UiSystem Ui { get; }
+
+    /// <summary>True between the start and the end of <see cref="RunFrame"/>.</summary>
+    public bool InFrame { get; private set; }
+
+    public long PhysicsTickCount { get; private set; }
+
+    internal ComponentRegistry Components { get; }
+
+    internal RoutineScheduler Routines { get; }
+
+    public void MakeCurrent() => current = this;
+
+    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real seconds.</summary>
+    public void RunFrame(float deltaSeconds, Action? draw = null)
+    {
+        MakeCurrent();
+        InFrame = true;
+        try
+        {
+            Time.BeginFrame(deltaSeconds);
+
+            // 1. input
+            Input.BeginFrame(InputSource, Time.FrameCount);
+            Ui.DispatchPointer();
+
+            // 2. physics ticks
+            physicsAccumulator += Time.FrameDelta * Time.Scale;
+            var fixedStep = Time.FixedDeltaTime;
+            var ticks = 0;
+            while (physicsAccumulator + 1e-9 >= fixedStep && Time.Scale > 0)
+            {
+                if (ticks == maxTicks)
+                {
+                    physicsAccumulator = 0;
+                    break;
+                }
+
+                physicsAccumulator -= fixedStep;
+                ticks++;
+                PhysicsTickCount++;
+                Time.InPhysicsTick = true;
+                try
+                {
+                    Components.RunPhysicsTick();
+                    Routines.ResumePhysics();
+                    Physics.Step(fixedStep);
+                }
+                finally
+                {
+                    Time.InPhysicsTick = false;
+                }
+            }
+
+            // 3. start and frame ticks
+            Components.RunStarts();
+            Components.RunFrame();
+
+            // 4. routines
+            Routines.ResumeFrame();
+
+            // 5. late ticks
+            Components.RunLateFrame();
+
+            // 6. GUI pass and drawing
+            Gui.Begin();
+            Components.RunGui(Gui);
+            draw?.Invoke();
+
+            // 7. end of frame
+            Input.EndFrame();
+            Components.EndOfFrame();
+            Scenes.EndOfFrame();
+        }
+        finally
+        {
+            Time.EndFrame();
+            InFrame = false;
+        }
+    }
+
+    /// <summary>The window lost (true) or regained (false) focus.</summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        if (App.IsFocused == !paused)
+        {
+            return;
+        }
+
+        App.IsFocused = !paused;
+        MakeCurrent();
+        Components.RunApplicationPause(paused);
+    }
+
+    // ---- scene-wide look-ups (active objects only) --------------------------------------------
+
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var root in LiveRoots())
+        {
+            var found = FindTag(root, tag);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public SceneObject[] FindAllWithTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        foreach (var root in LiveRoots())
+        {
+            CollectTag(root, tag, list);
+        }
+
+        return list.ToArray();
+    }
+
+    public SceneObject? Find(string name)
+    {
+        foreach (var root in LiveRoots())
+        {
+            var found = FindName(root, name);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public T? FindObjectOfType<T>()
+        where T : class
+    {
+        foreach (var root in LiveRoots())
+        {
+            var found = root.GetComponentInChildren<T>();
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public T[] FindObjectsOfType<T>(bool includeInactive = false)
+        where T : class
+    {
+        var list = new List<T>();
+        foreach (var root in LiveRoots())
+        {
+            list.AddRange(root.GetComponentsInChildren<T>(includeInactive));
+        }
+
+        return list.ToArray();
+    }
+
+    private IEnumerable<SceneObject> LiveRoots()
+    {
+        if (Scenes.ActiveScene is { } active)
+        {
+            foreach (var r in active.RootObjects)
+            {
+                yield return r;
+            }
+        }
+
+        foreach (var r in Scenes.Persistent.RootObjects)
+        {
+            yield return r;
+        }
+    }
+
+    private static SceneObject? FindTag(SceneObject o, string tag)
+    {
+        if (!o.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        if (o.Tag == tag)
+        {
+            return o;
+        }
+
+        foreach (var c in o.Transform.Children)
+        {
+            var f = FindTag(c.SceneObject, tag);
+            if (f is not null)
+            {
+                return f;
+            }
+        }
+
+        return null;
+    }
+
+    private static void CollectTag(SceneObject o, string tag, List<SceneObject> list)
+    {
+        if (!o.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        if (o.Tag == tag)
+        {
+            list.Add(o);
+        }
+
+        foreach (var c in o.Transform.Children)
+        {
+            CollectTag(c.SceneObject, tag, list);
+        }
+    }
+
+    private static SceneObject? FindName(SceneObject o, string name)
+    {
+        if (!o.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        if (o.Name == name)
+        {
+            return o;
+        }
+
+        foreach (var c in o.Transform.Children)
+        {
+            var f = FindName(c.SceneObject, name);
+            if (f is not null)
+            {
+                return f;
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,17 @@
+using Larcenia.Engine.Prefs;
+
+namespace Larcenia.Engine;
+
+/// <summary>What a host is made with.</summary>
+public sealed class HostOptions
+{
+    /// <summary>The preference store; an in-memory one when null.</summary>
+    public IPreferenceStore? Prefs { get; init; }
+
+    public int ScreenWidth { get; init; } = 1280;
+
+    public int ScreenHeight { get; init; } = 720;
+
+    /// <summary>Most physics ticks run in one frame; time beyond that is dropped so a slow frame cannot snowball.</summary>
+    public int MaxPhysicsTicksPerFrame { get; init; } = 8;
+}

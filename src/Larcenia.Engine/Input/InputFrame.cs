@@ -1,0 +1,42 @@
+using System.Numerics;
+
+namespace Larcenia.Engine.Input;
+
+/// <summary>What the devices report for one frame: held keys and buttons, pointer, wheel, gamepad, typed text.</summary>
+public sealed class InputFrame
+{
+    public bool[] Keys { get; } = new bool[(int)Key.Count];
+
+    public bool[] PointerButtons { get; } = new bool[3];
+
+    public bool[] GamepadButtons { get; } = new bool[(int)GamepadButton.Count];
+
+    /// <summary>Left stick x, left stick y (up positive), right stick x, right stick y (up positive).</summary>
+    public float[] GamepadAxes { get; } = new float[4];
+
+    public bool GamepadConnected { get; set; }
+
+    /// <summary>Pointer position in window pixels, origin top left.</summary>
+    public Vector2 PointerPosition { get; set; }
+
+    /// <summary>Pointer motion in pixels this frame (also while the pointer is captured).</summary>
+    public Vector2 PointerDelta { get; set; }
+
+    public float Wheel { get; set; }
+
+    public bool PointerInWindow { get; set; } = true;
+
+    /// <summary>Characters typed this frame.</summary>
+    public string TypedText { get; set; } = string.Empty;
+
+    public void Clear()
+    {
+        Array.Clear(Keys);
+        Array.Clear(PointerButtons);
+        Array.Clear(GamepadButtons);
+        Array.Clear(GamepadAxes);
+        PointerDelta = Vector2.Zero;
+        Wheel = 0;
+        TypedText = string.Empty;
+    }
+}

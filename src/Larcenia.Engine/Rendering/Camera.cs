@@ -1,0 +1,23 @@
+namespace Larcenia.Engine.Rendering;
+
+/// <summary>A perspective camera looking along its object's forward (-z).</summary>
+public sealed class Camera : Component
+{
+    public const string MainCameraTag = "MainCamera";
+
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView { get; set; } = 60f;
+
+    public float Near { get; set; } = 0.05f;
+
+    public float Far { get; set; } = 500f;
+
+    /// <summary>Among enabled cameras the one with the highest depth is drawn.</summary>
+    public int Depth { get; set; }
+
+    public Color Background { get; set; } = new(0.55f, 0.7f, 0.88f);
+
+    protected internal override void OnEnable() => Host.Rendering.Add(this);
+
+    protected internal override void OnDisable() => Host.Rendering.Remove(this);
+}
