@@ -10,8 +10,27 @@ public sealed partial class UiSystem
         this.host = host;
     }
 
+    /// <summary>True when the pointer is over an element that catches it (so a click is the UI's, not the game's).</summary>
+    public bool IsPointerOverUi { get; private set; }
+
+    /// <summary>False when any canvas group above the object is not interactable.</summary>
+    public static bool GroupsAllowInteraction(SceneObject obj)
+    {
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+        {
+            var g = t.SceneObject.GetComponent<CanvasGroup>();
+            if (g is { Enabled: true, Interactable: false })
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     internal void DispatchPointer()
     {
         _ = host;
+        IsPointerOverUi = false;
     }
 }
