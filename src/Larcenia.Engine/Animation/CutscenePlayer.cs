@@ -16,7 +16,7 @@ public sealed partial class CutscenePlayer : Component
             return;
         }
 
-        Time = 0;
+        PlayTime = 0;
         IsPlaying = true;
     }
 
