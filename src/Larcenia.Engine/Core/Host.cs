@@ -26,6 +26,9 @@ namespace Larcenia.Engine;
 /// </summary>
 public sealed class Host
 {
+    // One current host per thread: the game runs on one thread, and tests on parallel threads
+    // each get their own.
+    [ThreadStatic]
     private static Host? current;
     private readonly int maxTicks;
     private double physicsAccumulator;
