@@ -228,7 +228,10 @@ internal sealed class RoutineScheduler
     {
         var time = host.Time;
         r.WaitObject = null;
-        r.NotBeforeFrame = time.FrameCount + 1;
+
+        // Inside a frame the earliest resume is the next frame; between frames (set-up code,
+        // a scene's start-up) it is the frame about to run.
+        r.NotBeforeFrame = host.InFrame ? time.FrameCount + 1 : time.FrameCount;
         switch (instruction)
         {
             case null:
@@ -244,7 +247,7 @@ internal sealed class RoutineScheduler
                 break;
             case WaitPhysicsTick:
                 r.Kind = Routine.WaitKind.PhysicsTick;
-                r.NotBeforeFrame = host.PhysicsTickCount + 1;
+                r.NotBeforeFrame = host.Time.InPhysicsTick ? host.PhysicsTickCount + 1 : host.PhysicsTickCount + 1;
                 break;
             case WaitUntil u:
                 r.Kind = Routine.WaitKind.Until;
