@@ -13,6 +13,13 @@ public sealed class EventList<T>
 
     public void RemoveAll() => listeners.Clear();
 
+    internal EventList<T> Copy()
+    {
+        var copy = new EventList<T>();
+        copy.listeners.AddRange(listeners);
+        return copy;
+    }
+
     public void Invoke(T value)
     {
         if (listeners.Count == 0)

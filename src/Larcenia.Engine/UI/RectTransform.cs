@@ -10,6 +10,11 @@ namespace Larcenia.Engine.UI;
 /// <see cref="Pivot"/> (fractions of the element) sits at the anchor point plus <see cref="AnchoredPosition"/>.
 /// The object's transform scale scales the element about its pivot.
 /// </summary>
+/// <remarks>
+/// The anchor point of stretched anchors is the point between them at the pivot's fractions.
+/// A canvas's own rectangle is always the whole window; an object without a rectangle transform
+/// fills its parent. The transform's position and rotation play no part in UI layout.
+/// </remarks>
 public sealed partial class RectTransform : Component
 {
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
@@ -28,4 +33,41 @@ public sealed partial class RectTransform : Component
         get => Transform.LocalScale;
         set => Transform.LocalScale = value;
     }
+
+    /// <summary>The top-left corner's offset from the top-left anchor, in reference pixels.</summary>
+    public Vector2 OffsetMin
+    {
+        get => AnchoredPosition - (SizeDelta * Pivot);
+        set
+        {
+            var max = OffsetMax;
+            SizeDelta = max - value;
+            AnchoredPosition = value + (SizeDelta * Pivot);
+        }
+    }
+
+    /// <summary>The bottom-right corner's offset from the bottom-right anchor, in reference pixels.</summary>
+    public Vector2 OffsetMax
+    {
+        get => AnchoredPosition + (SizeDelta * (Vector2.One - Pivot));
+        set
+        {
+            var min = OffsetMin;
+            SizeDelta = value - min;
+            AnchoredPosition = min + (SizeDelta * Pivot);
+        }
+    }
+
+    /// <summary>Takes the anchors, pivot, position and size of <paramref name="rect"/>.</summary>
+    public void Set(UiRect rect)
+    {
+        AnchorMin = rect.AnchorMin;
+        AnchorMax = rect.AnchorMax;
+        Pivot = rect.Pivot;
+        AnchoredPosition = rect.AnchoredPosition;
+        SizeDelta = rect.SizeDelta;
+    }
+
+    /// <summary>The element's rectangle in window pixels as laid out now (also while it is hidden).</summary>
+    public Rect GetScreenRect() => UiSystem.GetScreenRect(SceneObject);
 }
