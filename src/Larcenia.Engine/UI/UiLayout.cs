@@ -63,7 +63,8 @@ internal static class UiLayout
         var aMax = parentMin + (parentSize * anchorMax);
         var s = parent.CanvasScale;
 
-        var size = aMax - aMin + (sizeDelta * s);
+        // Margins larger than the parent leave the element with no area (not an inside-out rectangle).
+        var size = Vector2.Max(aMax - aMin + (sizeDelta * s), Vector2.Zero);
         var pivotPoint = aMin + ((aMax - aMin) * pivot) + (position * s);
         var min = pivotPoint - (size * pivot);
 
