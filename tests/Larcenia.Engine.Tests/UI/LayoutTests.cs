@@ -136,6 +136,24 @@ public class LayoutTests
         AssertRect([1920 - 165, 1080 - 75, 150, 60], corner.GetScreenRect());
     }
 
+    [Fact]
+    public void A_canvas_below_other_objects_still_spans_the_window()
+    {
+        RectTransform? corner = null;
+        _ = new UiTestHost(_ =>
+        {
+            var holder = new SceneObject("Holder");
+            UiBuild.Place(holder, UiRect.TopLeft(300, 300, 10, 10));
+            holder.Transform.LocalScale = new Vector3(3, 3, 3);
+            var canvas = UiBuild.Canvas("UI", parent: holder);
+            canvas.Add(new RectTransform { SizeDelta = new Vector2(5, 5) });
+            corner = UiBuild.Group(canvas, "Corner", UiRect.TopLeft(10, 20, 30, 40)).GetComponent<RectTransform>();
+        });
+
+        AssertRect([10, 20, 30, 40], corner!.GetScreenRect());
+        AssertRect([0, 0, 1280, 720], UiSystem.GetScreenRect(corner.Transform.Parent!.SceneObject));
+    }
+
     internal static void AssertRect(float[] expected, Rect actual)
     {
         var ok = MathF.Abs(expected[0] - actual.X) < 0.01f && MathF.Abs(expected[1] - actual.Y) < 0.01f
