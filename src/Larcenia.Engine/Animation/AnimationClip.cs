@@ -212,6 +212,50 @@ public sealed partial class AnimationClip
         return true;
     }
 
+    /// <summary>
+    /// Fires the events of a looping clip for a step of <paramref name="delta"/> seconds (either sign) from
+    /// <paramref name="from"/>, walking through the wraps so that each event fires once per pass.
+    /// </summary>
+    internal void FireLoopingEvents(SceneObject root, float from, float delta, bool includeFrom, object? token = null, Func<object, bool>? stillPlaying = null)
+    {
+        if (events.Count == 0 || Length <= 0)
+        {
+            return;
+        }
+
+        const int maxWraps = 64;
+        var pos = from;
+        var left = MathF.Abs(delta);
+        var forward = delta >= 0;
+        for (var wraps = 0; wraps < maxWraps && left > 0; wraps++)
+        {
+            if (!forward && pos <= 0)
+            {
+                pos = Length;
+            }
+
+            var step = MathF.Min(left, forward ? Length - pos : pos);
+            var next = forward ? pos + step : pos - step;
+            if (!FireEvents(root, pos, next, includeFrom, token, stillPlaying))
+            {
+                return;
+            }
+
+            left -= step;
+            pos = next;
+            includeFrom = false;
+            if (forward && pos >= Length)
+            {
+                pos = 0;
+                includeFrom = true;
+            }
+            else if (!forward && pos <= 0)
+            {
+                includeFrom = true;
+            }
+        }
+    }
+
     private float ClampTime(float time) => float.IsFinite(time) ? Math.Clamp(time, 0, Length) : 0;
 
     private void AddEvent(ClipEvent e)

@@ -13,13 +13,13 @@ namespace Larcenia.Engine.Animation;
 /// </summary>
 public sealed partial class ClipPlayer : Component
 {
-    private const int MaxWrapsPerStep = 64;
-
     // Not read-only: a copy made by Instantiate gets its own dictionaries (see OnCloned).
     private Dictionary<string, AnimationClip> clips = new(StringComparer.Ordinal);
     private Dictionary<string, ClipState> states = new(StringComparer.Ordinal);
     private Dictionary<string, ClipState>? missing;
     private string? firstClip;
+    private const float EndTolerance = 1e-5f;
+    private long startedInFrame = -1;
 
     public IReadOnlyDictionary<string, AnimationClip> Clips => clips;
 
@@ -89,6 +89,7 @@ public sealed partial class ClipPlayer : Component
         state.FromStart = true;
         state.IsPlaying = true;
         Current = state;
+        startedInFrame = StartFrame(Host);
         SampleState(state);
         return true;
     }
@@ -155,8 +156,9 @@ public sealed partial class ClipPlayer : Component
     protected internal override void OnFrame()
     {
         var state = Current;
-        if (state is null || !state.IsPlaying)
+        if (state is null || !state.IsPlaying || startedInFrame == Time.FrameCount)
         {
+            // A clip started during this frame's ticks begins to move on the next frame.
             return;
         }
 
@@ -178,6 +180,9 @@ public sealed partial class ClipPlayer : Component
         Current = source.Current is null ? null : states.GetValueOrDefault(source.Current.Name);
     }
 
+    /// <summary>The frame whose time a start inside a frame must not count; none for a start between frames.</summary>
+    internal static long StartFrame(Host host) => host.InFrame ? host.Time.FrameCount : -1;
+
     private void Step(ClipState state, float dt)
     {
         var root = SceneObject;
@@ -192,18 +197,19 @@ public sealed partial class ClipPlayer : Component
         {
             state.RawTime = clip.LocalTime(from + delta, loop: true);
             clip.Sample(root, state.RawTime);
-            FireLoopingEvents(state, root, from, delta, includeFrom);
+            clip.FireLoopingEvents(root, from, delta, includeFrom, state, ClipState.StillCurrent);
             return;
         }
 
         var to = from + delta;
         var ended = false;
-        if (state.Speed > 0 && to >= length)
+        // Within a hair of the end counts as the end, so that float frame times add up to it.
+        if (state.Speed > 0 && to >= length - EndTolerance)
         {
             to = length;
             ended = true;
         }
-        else if (state.Speed < 0 && to <= 0)
+        else if (state.Speed < 0 && to <= EndTolerance)
         {
             to = 0;
             ended = true;
@@ -215,47 +221,6 @@ public sealed partial class ClipPlayer : Component
         if (ended && Current == state)
         {
             state.IsPlaying = false;
-        }
-    }
-
-    /// <summary>Walks a looping clip's step through its wraps so that each event fires once per pass.</summary>
-    private static void FireLoopingEvents(ClipState state, SceneObject root, float pos, float delta, bool includeFrom)
-    {
-        var clip = state.Clip;
-        if (clip.EventCount == 0)
-        {
-            return;
-        }
-
-        var length = clip.Length;
-        var left = MathF.Abs(delta);
-        var forward = delta >= 0;
-        for (var wraps = 0; wraps < MaxWrapsPerStep && left > 0; wraps++)
-        {
-            if (!forward && pos <= 0)
-            {
-                pos = length;
-            }
-
-            var step = MathF.Min(left, forward ? length - pos : pos);
-            var next = forward ? pos + step : pos - step;
-            if (!clip.FireEvents(root, pos, next, includeFrom, state, ClipState.StillCurrent))
-            {
-                return;
-            }
-
-            left -= step;
-            pos = next;
-            includeFrom = false;
-            if (forward && pos >= length)
-            {
-                pos = 0;
-                includeFrom = true;
-            }
-            else if (!forward && pos <= 0)
-            {
-                includeFrom = true;
-            }
         }
     }
 
