@@ -1,4 +1,6 @@
+using Brindlecast.Larcenia.scenes;
 using Larcenia.Engine;
+using Larcenia.Engine.Scenes;
 
 namespace Brindlecast.Larcenia;
 
@@ -6,10 +8,19 @@ namespace Brindlecast.Larcenia;
 public static class LarceniaGame
 {
     /// <summary>The scene a normal launch starts in.</summary>
-    public const string StartScene = "PickupTest";
+    public const string StartScene = PickupTestScene.Name;
+
+    /// <summary>The scenes in build order (the menu scenes go in front of the gameplay scene).</summary>
+    public static IReadOnlyList<(string Name, SceneBuilder Build)> BuildOrder { get; } =
+    [
+        (PickupTestScene.Name, PickupTestScene.Build),
+    ];
 
     public static void Install(Host host)
     {
-        _ = host;
+        foreach (var (name, build) in BuildOrder)
+        {
+            host.Scenes.Register(name, build);
+        }
     }
 }

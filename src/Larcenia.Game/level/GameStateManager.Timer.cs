@@ -1,0 +1,120 @@
+using System.Collections;
+using System.Globalization;
+using Larcenia.Engine.Routines;
+
+namespace Brindlecast.Larcenia.level;
+
+// The level's countdown: started by the level's set-up, shown on the HUD, offering more time
+// near the end and deciding what happens to a player who has not finished.
+public sealed partial class GameStateManager
+{
+    /// <summary>Seconds left; what the countdown shows and counts down.</summary>
+    public int totalTime;
+
+    /// <summary>The count as of the last step; the last object wins only while it is not negative.</summary>
+    public int remTime;
+
+    /// <summary>Whether the less-time panel may still be offered in this level.</summary>
+    public bool showExtendTimePanel = true;
+
+    /// <summary>
+    /// Starts a countdown of <paramref name="time"/> seconds. A countdown already running goes
+    /// on beside the new one, and both count down the same seconds.
+    /// </summary>
+    public void SetTimer(int time)
+    {
+        if (!TryGetLevel(currentActiveLevel, nameof(SetTimer), out var level))
+        {
+            return;
+        }
+
+        level.timeInSeconds = time;
+        StartRoutine(Timer(), nameof(Timer));
+    }
+
+    /// <summary>
+    /// The countdown: shows T, T-1, ..., 0, one value per second of game time, and one second
+    /// after 00:00 decides the time-out. From 9 seconds left on it offers the less-time panel at
+    /// every step (which pauses the game) until the player declines it.
+    /// </summary>
+    public IEnumerator Timer()
+    {
+        if (!TryGetLevel(currentActiveLevel, nameof(Timer), out var level))
+        {
+            yield break;
+        }
+
+        totalTime = level.timeInSeconds;
+        remTime = totalTime;
+        while (totalTime >= 0)
+        {
+            if (timerText is not null)
+            {
+                timerText.Content = FormatTime(totalTime);
+            }
+
+            totalTime--;
+            remTime = totalTime;
+            yield return new WaitSeconds(1);
+
+            if (totalTime <= 9 && showExtendTimePanel)
+            {
+                ShowLessTimePanel();
+            }
+
+            if (totalTime < 0)
+            {
+                TimeOut();
+                yield break;
+            }
+        }
+    }
+
+    /// <summary>Two more minutes; the display follows at the next step.</summary>
+    public void ExtendTime() => totalTime += 120;
+
+    public void ShowLessTimePanel()
+    {
+        lessTimePanel?.SetActive(true);
+        Time.Scale = 0;
+    }
+
+    /// <summary>The player declined more time: the panel is not offered again in this level.</summary>
+    public void DontShowLessTimePanel() => showExtendTimePanel = false;
+
+    public void PauseTime() => Time.Scale = 0;
+
+    public void UnPauseTime() => Time.Scale = 1;
+
+    /// <summary>Minutes (at least two digits) and seconds: 125 is "02:05", 6000 is "100:00".</summary>
+    private static string FormatTime(int seconds)
+    {
+        var minutes = (int)Math.Floor(seconds / 60.0);
+        var rest = (int)Math.Round(seconds % 60.0);
+        if (rest == 60)
+        {
+            rest = 0;
+            minutes++;
+        }
+
+        return minutes.ToString("00", CultureInfo.InvariantCulture) + ":" + rest.ToString("00", CultureInfo.InvariantCulture);
+    }
+
+    private void TimeOut()
+    {
+        if (remainingObjsInLevel <= 0)
+        {
+            // The last object, taken while time remained, has won the level already.
+            Log.Info("Level Pass");
+        }
+        else if (currentActiveLevel is 10 or 11)
+        {
+            BustedByPolice();
+            LevelFail();
+        }
+        else
+        {
+            FightWithAI();
+        }
+    }
+}

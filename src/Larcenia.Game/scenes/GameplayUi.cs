@@ -1,0 +1,240 @@
+using System.Numerics;
+using Brindlecast.Larcenia.level;
+using Brindlecast.Larcenia.platform;
+using Larcenia.Engine;
+using Larcenia.Engine.UI;
+
+namespace Brindlecast.Larcenia.scenes;
+
+/// <summary>
+/// The gameplay scene's screens: the HUD, the on-screen controls, the panels and the fade.
+/// Building it fills the level controller's UI fields and wires each button to the controller
+/// operation it stands for.
+/// </summary>
+internal sealed class GameplayUi
+{
+    public static readonly Color Accent = new(0.96f, 0.73f, 0.22f);
+    public static readonly Color Danger = new(0.84f, 0.26f, 0.24f);
+    public static readonly Color Success = new(0.2f, 0.62f, 0.38f);
+    public static readonly Color Card = new(0.09f, 0.11f, 0.16f, 0.95f);
+    public static readonly Color Backdrop = new(0, 0, 0, 0.55f);
+    public static readonly Color Muted = new(0.72f, 0.76f, 0.84f);
+    public static readonly Color HudBox = new(0.07f, 0.08f, 0.11f, 0.72f);
+
+    private const float CardRoundness = 0.06f;
+
+    private readonly GameStateManager gsm;
+
+    private GameplayUi(GameStateManager gsm)
+    {
+        this.gsm = gsm;
+    }
+
+    /// <summary>The fail panel, shown by the controller's fail follow-up.</summary>
+    public SceneObject FailPanel { get; private set; } = null!;
+
+    /// <summary>Every panel that takes the pointer from the walking player while open.</summary>
+    public List<SceneObject> BlockingPanels { get; } = new();
+
+    /// <summary>The on-screen action button (holds "Action" while pressed).</summary>
+    public SceneObject ActionButton { get; private set; } = null!;
+
+    public static GameplayUi Build(GameStateManager gsm)
+    {
+        var ui = new GameplayUi(gsm);
+        ui.BuildTouchControls();
+        ui.BuildHud();
+        ui.BuildPanels();
+        ui.BuildFade();
+        return ui;
+    }
+
+    // ---- on-screen controls -------------------------------------------------------------------
+
+    private void BuildTouchControls()
+    {
+        var canvasObj = UiBuild.Canvas("TouchControlsCanvas", sortOrder: 5);
+        canvasObj.Add(new CanvasGroup());
+        gsm.touchControlsCanvas = canvasObj.GetComponent<Canvas>();
+
+        ActionButton = RoundButton(canvasObj, "ActionButton", "STEAL\nE", UiRect.At(Anchors.BottomRight, -40, -40, 120, 120), "Action", Accent);
+        RoundButton(canvasObj, "JumpButton", "JUMP\nSpace", UiRect.At(Anchors.BottomRight, -180, -30, 90, 90), "Jump", UiBuild.ButtonColor);
+
+        var hint = UiBuild.Panel(canvasObj, "ControlsHint", UiRect.At(Anchors.BottomLeft, 24, -24, 420, 44), HudBox, 0.3f);
+        hint.GetComponent<Image>()!.RaycastTarget = false;
+        UiBuild.Label(hint, "Text", "WASD move   Mouse look   Shift run   E steal   Esc pause", UiRect.Inset(6), 17, color: Muted);
+    }
+
+    private static SceneObject RoundButton(SceneObject parent, string name, string caption, UiRect rect, string inputButton, Color color)
+    {
+        var image = UiBuild.Image(parent, name, rect, color, new Sprite(name) { Roundness = 0.5f });
+        image.SceneObject.Add(new OnScreenButton { buttonName = inputButton });
+        UiBuild.Label(image.SceneObject, "Text", caption, UiRect.Inset(6), 20, bold: true);
+        return image.SceneObject;
+    }
+
+    // ---- HUD ----------------------------------------------------------------------------------
+
+    private void BuildHud()
+    {
+        var canvasObj = UiBuild.Canvas("MainCanvas", sortOrder: 10);
+        canvasObj.Add(new CanvasGroup());
+        gsm.mainCanvas = canvasObj.GetComponent<Canvas>();
+
+        gsm.remainingItems = HudValue(canvasObj, "ItemsBox", "ITEMS LEFT", UiRect.At(Anchors.TopLeft, 24, 20, 190, 72), "0");
+        gsm.timerText = HudValue(canvasObj, "TimerBox", "TIME", UiRect.At(Anchors.Top, 0, 20, 170, 72), "00:00");
+        gsm.coinsAmountText = HudValue(canvasObj, "CoinsBox", "COINS", UiRect.At(Anchors.TopRight, -110, 20, 200, 72), "0");
+
+        gsm.pauseBtn = UiBuild.Button(canvasObj, "PauseButton", "II", UiRect.At(Anchors.TopRight, -24, 20, 72, 72), gsm.Pause, 30);
+        gsm.hudBtn = UiBuild.Button(canvasObj, "HudButton", "MARKERS", UiRect.At(Anchors.TopLeft, 24, 104, 140, 44), gsm.DisplayHUDs, 18);
+        gsm.listBtn = UiBuild.Button(canvasObj, "ListButton", "TASK", UiRect.At(Anchors.TopLeft, 172, 104, 100, 44), gsm.ShowInsPanel, 18);
+        gsm.fireBtn = UiBuild.Button(canvasObj, "FireButton", "FIRE", UiRect.At(Anchors.BottomRight, -300, -40, 110, 110), null, 24, Danger);
+        gsm.fireBtn.SceneObject.SetActive(false);
+
+        var sale = UiBuild.Button(canvasObj, "SaleButton", "SALE TABLE", UiRect.At(Anchors.Bottom, 0, -40, 220, 56), gsm.DisplaySalePanel, 22, Success);
+        gsm.salePanelDisplayBtn = sale.SceneObject;
+
+        var crosshair = UiBuild.Image(canvasObj, "Crosshair", UiRect.Centered(0, 0, 8, 8), new Color(1, 1, 1, 0.85f), new Sprite("Crosshair") { Roundness = 0.5f });
+        crosshair.RaycastTarget = false;
+    }
+
+    private static Text HudValue(SceneObject canvas, string name, string caption, UiRect rect, string value)
+    {
+        var box = UiBuild.Panel(canvas, name, rect, HudBox, 0.25f);
+        box.GetComponent<Image>()!.RaycastTarget = false;
+        UiBuild.Label(box, "Caption", caption, UiRect.At(Anchors.Top, 0, 6, 180, 20), 15, color: Accent, bold: true);
+        return UiBuild.Label(box, "Value", value, UiRect.Stretch(Vector2.Zero, Vector2.One, 8, 24, 8, 4), 32, bold: true);
+    }
+
+    // ---- panels -------------------------------------------------------------------------------
+
+    private void BuildPanels()
+    {
+        var canvas = UiBuild.Canvas("PanelsCanvas", sortOrder: 20);
+
+        // Pause.
+        var pause = Modal(canvas, "GamePausePanel", "PAUSED", 480, 320, out var card);
+        Body(card, "Take a breath. The countdown waits for you.", 60);
+        Buttons(card, ("RESUME", gsm.UnPause, Success), ("MAIN MENU", () => LeaveTo("MainMenu"), UiBuild.ButtonColor));
+        gsm.gamePausePanel = pause;
+
+        // Instructions.
+        var ins = Modal(canvas, "InsPanel", "YOUR JOB", 620, 380, out card);
+        gsm.insText = Body(card, string.Empty, 190);
+        Buttons(card, ("OK", gsm.OkInsPanel, Success));
+        gsm.insPanel = ins;
+
+        var extra = Modal(canvas, "InsLevel1ExtraPanel", "HOW TO STEAL", 620, 380, out card);
+        Body(card, "Walk up to a valuable, look at it and press E (or the STEAL button) to take it.\nTake every item on the list before the timer runs out.", 190);
+        Buttons(card, ("LET'S GO", () => CloseAndRestoreControls(extra), Success));
+        gsm.insLevel1ExtraPanel = extra;
+
+        var bank = Modal(canvas, "InsBankExtraPanel", "THE BANK", 620, 380, out card);
+        Body(card, "Police officers guard the hall. If one of them sees you, you are busted.\nStay out of their sight and empty the vault.", 190);
+        Buttons(card, ("UNDERSTOOD", () => CloseAndRestoreControls(bank), Success));
+        gsm.insBankExtraPanel = bank;
+
+        // Outcomes.
+        var complete = Modal(canvas, "GameCompletePanel", "LEVEL COMPLETE", 560, 340, out card, Success);
+        Body(card, "Clean job! Every item is yours and the next target is unlocked.", 80);
+        Buttons(card, ("MAIN MENU", () => LeaveTo("MainMenu"), UiBuild.ButtonColor), ("PLAY AGAIN", Util.ReloadLevel, Success));
+        gsm.gameCompletePanel = complete;
+
+        FailPanel = Modal(canvas, "FailPanel", "LEVEL FAILED", 560, 340, out card, Danger);
+        Body(card, "You got caught. Plan your route and try again.", 80);
+        Buttons(card, ("MAIN MENU", () => LeaveTo("MainMenu"), UiBuild.ButtonColor), ("RETRY", Util.ReloadLevel, Danger));
+
+        var black = UiBuild.Panel(canvas, "BlackPanel", UiRect.Fill, Color.Black);
+        var busted = UiBuild.Label(black, "BustedText", "BUSTED!", UiRect.Centered(0, -20, 900, 160), 110, color: Danger, bold: true);
+        busted.SceneObject.SetActive(false);
+        black.SetActive(false);
+        gsm.blackPanel = black;
+        BlockingPanels.Add(black);
+
+        // Running out of time: more time, carry on, or never ask again.
+        var lessTime = Modal(canvas, "LessTimePanel", "HURRY UP!", 620, 340, out card, Accent);
+        Body(card, "Only seconds left. Take two more minutes?", 80);
+        Buttons(
+            card,
+            ("+2:00", () => { gsm.ExtendTime(); ClosePaused(gsm.lessTimePanel); }, Success),
+            ("RESUME", () => ClosePaused(gsm.lessTimePanel), UiBuild.ButtonColor),
+            ("DON'T ASK", () => { gsm.DontShowLessTimePanel(); ClosePaused(gsm.lessTimePanel); }, Danger));
+        gsm.lessTimePanel = lessTime;
+
+        var pins = Modal(canvas, "BobbyPinsPanel", "OUT OF BOBBY PINS", 560, 320, out card, Accent);
+        Body(card, "You have no bobby pin left for this lock.", 60);
+        Buttons(card, ("CLOSE", () => ClosePaused(gsm.bobbyPinsPanel), UiBuild.ButtonColor));
+        gsm.bobbyPinsPanel = pins;
+
+        var sale = Modal(canvas, "SalePanel", "SALE TABLE", 640, 400, out card, Success);
+        Body(card, "Sell your loot here and pick up the cash from the table.", 80);
+        Buttons(card, ("CLOSE", () => gsm.DisableCanvas(gsm.salePanel), UiBuild.ButtonColor));
+        gsm.salePanel = sale;
+
+        // Loading.
+        var loading = UiBuild.Panel(canvas, "LoadingPanel", UiRect.Fill, new Color(0.05f, 0.06f, 0.09f));
+        UiBuild.Label(loading, "Title", "LOADING...", UiRect.Centered(0, -60, 600, 80), 48, bold: true);
+        gsm.loadingBar = UiBuild.Bar(loading, "LoadingBar", UiRect.Centered(0, 30, 640, 26), Accent);
+        loading.SetActive(false);
+        gsm.loadingPanel = loading;
+        BlockingPanels.Add(loading);
+    }
+
+    /// <summary>A centred card on a dimmed backdrop that swallows clicks; starts hidden.</summary>
+    private SceneObject Modal(SceneObject canvas, string name, string title, float width, float height, out SceneObject card, Color? titleColor = null)
+    {
+        var backdrop = UiBuild.Panel(canvas, name, UiRect.Fill, Backdrop);
+        card = UiBuild.Panel(backdrop, "Card", UiRect.Centered(0, 0, width, height), Card, CardRoundness);
+        UiBuild.Panel(card, "TitleBar", UiRect.At(Anchors.Top, 0, 0, width, 6), titleColor ?? Accent);
+        UiBuild.Label(card, "Title", title, UiRect.TopBand(70, 18), 38, color: titleColor ?? Accent, bold: true);
+        backdrop.SetActive(false);
+        BlockingPanels.Add(backdrop);
+        return backdrop;
+    }
+
+    private static Text Body(SceneObject card, string text, float height) =>
+        UiBuild.Label(card, "Body", text, UiRect.At(Anchors.Top, 0, 100, GetWidth(card) - 80, height), 24, color: Muted);
+
+    /// <summary>A row of buttons along the card's bottom edge, centred.</summary>
+    private static void Buttons(SceneObject card, params (string Text, Action OnClick, Color Color)[] buttons)
+    {
+        const float gap = 16;
+        var width = buttons.Length == 1 ? 220 : MathF.Min(220, (GetWidth(card) - 60 - (gap * (buttons.Length - 1))) / buttons.Length);
+        var total = (width * buttons.Length) + (gap * (buttons.Length - 1));
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var (text, onClick, color) = buttons[i];
+            var x = (-total / 2) + (width / 2) + (i * (width + gap));
+            UiBuild.Button(card, text.Replace(" ", string.Empty, StringComparison.Ordinal) + "Button", text, UiRect.At(Anchors.Bottom, x, -28, width, 60), onClick, 22, color);
+        }
+    }
+
+    private static float GetWidth(SceneObject card) => card.GetComponent<RectTransform>()!.SizeDelta.X;
+
+    private void ClosePaused(SceneObject? panel)
+    {
+        gsm.DisableCanvas(panel);
+        gsm.UnPauseTime();
+    }
+
+    private void CloseAndRestoreControls(SceneObject panel)
+    {
+        gsm.DisableCanvas(panel);
+        gsm.EnablePlayerControlsOnLockPass();
+    }
+
+    private void LeaveTo(string scene)
+    {
+        gsm.UnPause();
+        Util.LoadLevel(scene);
+    }
+
+    // ---- fade ---------------------------------------------------------------------------------
+
+    private void BuildFade()
+    {
+        var canvasObj = UiBuild.Canvas("FadeCanvas", sortOrder: 100);
+        var image = UiBuild.Image(canvasObj, "Fade", UiRect.Fill, Color.Black);
+        gsm.Fade = image.SceneObject.Add(new CanvasGroup { Alpha = 0, BlocksRaycasts = false, Interactable = false });
+    }
+}

@@ -1,0 +1,183 @@
+using System.Numerics;
+using Brindlecast.Larcenia.engagement;
+using Brindlecast.Larcenia.level;
+using Brindlecast.Larcenia.platform;
+using Brindlecast.Larcenia.scenes.levels;
+using Larcenia.Engine;
+using Larcenia.Engine.Audio;
+using Larcenia.Engine.Physics;
+using Larcenia.Engine.Rendering;
+using Larcenia.Engine.Scenes;
+using Larcenia.Engine.UI;
+using static Brindlecast.Larcenia.scenes.SceneGeometry;
+
+namespace Brindlecast.Larcenia.scenes;
+
+/// <summary>
+/// The gameplay scene: one street with every level's building (only the chosen one is switched
+/// on), the first-person player, the owner, a car, the HUD and panels, and the level controller
+/// that ties them together.
+/// </summary>
+public static class PickupTestScene
+{
+    public const string Name = "PickupTest";
+
+    public static readonly Color Sky = new(0.53f, 0.74f, 0.94f);
+
+    public static void Build(Scene scene)
+    {
+        var rendering = scene.Host.Rendering;
+        rendering.AmbientColor = new Color(0.42f, 0.44f, 0.5f);
+        rendering.FogColor = new Color(0.66f, 0.78f, 0.92f);
+        rendering.FogDistance = 220f;
+
+        var analytics = new SceneObject("Analytics");
+        analytics.Add(new FireBaseManagment());
+
+        var controller = new SceneObject("GameStateManager") { Tag = GameStateManager.ObjectTag };
+        var gsm = controller.Add(new GameStateManager { buttonClickSound = SceneSounds.Click() });
+        controller.Add(new AudioSource());
+
+        Environment();
+        var ui = GameplayUi.Build(gsm);
+        Player(gsm, ui);
+        Vehicle(gsm);
+        CutsceneCast(gsm);
+        Levels(gsm);
+
+        // What follows a won or a lost level.
+        gsm.OnLevelComplete.Add(() => gsm.EnableCanvas(gsm.gameCompletePanel));
+        gsm.OnLevelComplete.Add(gsm.UnlockNextLevel);
+        gsm.OnLevelFail.Add(() => gsm.EnableCanvas(ui.FailPanel));
+
+        // Escape presses the pause button.
+        controller.Add(new KeyShortcut { buttonName = "Cancel", target = gsm.pauseBtn });
+    }
+
+    private static void Environment()
+    {
+        var env = new SceneObject("Environment");
+        var sun = new SceneObject("Sun", env);
+        sun.Transform.LocalEulerAngles = new Vector3(-48, 35, 0);
+        sun.Add(new Light { Kind = LightKind.Directional, Color = new Color(1f, 0.96f, 0.88f), Intensity = 1.1f });
+
+        var ground = Box(env, "Ground", new Vector3(0, -0.25f, 0), new Vector3(160, 0.5f, 160), new Color(0.36f, 0.58f, 0.3f), SurfacePattern.Noise);
+        ground.Transform.LocalPosition = new Vector3(0, -0.26f, 0);
+
+        // The street in front of every building: pavement, road with its centre line, lamps.
+        Box(env, "Pavement", new Vector3(0, 0.04f, 11.1f), new Vector3(160, 0.1f, 1.8f), new Color(0.7f, 0.7f, 0.68f), SurfacePattern.Tiles);
+        Box(env, "Road", new Vector3(0, 0.0f, 15f), new Vector3(160, 0.04f, 6f), new Color(0.22f, 0.22f, 0.24f), SurfacePattern.Asphalt);
+        for (var x = -78f; x < 80f; x += 6f)
+        {
+            Shape(env, "CentreLine", PrimitiveShape.Cube, new Vector3(x, 0.025f, 15f), new Vector3(2.5f, 0.01f, 0.15f), new Color(0.95f, 0.95f, 0.9f));
+        }
+
+        Box(env, "FarPavement", new Vector3(0, 0.04f, 18.9f), new Vector3(160, 0.1f, 1.8f), new Color(0.7f, 0.7f, 0.68f), SurfacePattern.Tiles);
+        for (var x = -45f; x <= 45f; x += 15f)
+        {
+            var post = Shape(env, "StreetLampPost", PrimitiveShape.Cylinder, new Vector3(x, 2.2f, 11.6f), new Vector3(0.12f, 4.4f, 0.12f), new Color(0.2f, 0.22f, 0.25f));
+            post.Add(new CapsuleCollider { Radius = 0.5f, Height = 1f });
+            Shape(env, "StreetLampHead", PrimitiveShape.Sphere, new Vector3(x, 4.5f, 11.9f), new Vector3(0.4f, 0.25f, 0.4f), new Color(1f, 0.95f, 0.8f), emissive: true);
+            PointLamp(env, "StreetLight", new Vector3(x, 4.2f, 12f), new Color(1f, 0.9f, 0.7f), 10f, 0.6f);
+        }
+
+        // Houses across the street.
+        var facades = new[] { new Color(0.8f, 0.72f, 0.6f), new Color(0.6f, 0.68f, 0.75f), new Color(0.75f, 0.55f, 0.5f), new Color(0.85f, 0.83f, 0.75f) };
+        for (var i = 0; i < 8; i++)
+        {
+            var x = -42f + (i * 12f);
+            var h = 3.5f + (i % 3);
+            Box(env, "OppositeHouse", new Vector3(x, h / 2, 25f), new Vector3(9f, h, 7f), facades[i % facades.Length], SurfacePattern.Bricks);
+            Shape(env, "OppositeRoof", PrimitiveShape.Cube, new Vector3(x, h + 0.15f, 25f), new Vector3(9.6f, 0.3f, 7.6f), new Color(0.35f, 0.22f, 0.2f));
+            Shape(env, "OppositeWindow", PrimitiveShape.Cube, new Vector3(x - 2f, h * 0.55f, 21.45f), new Vector3(1.6f, 1.1f, 0.05f), new Color(0.62f, 0.8f, 0.92f));
+            Shape(env, "OppositeDoor", PrimitiveShape.Cube, new Vector3(x + 1.5f, 1.05f, 21.45f), new Vector3(1f, 2.1f, 0.05f), new Color(0.3f, 0.22f, 0.16f));
+        }
+
+        Tree(env, "StreetTree", new Vector3(-20f, 0, 20.5f), 1.2f);
+        Tree(env, "StreetTree", new Vector3(14f, 0, 20.5f), 1f);
+        Tree(env, "ParkTree", new Vector3(-16f, 0, -12f), 1.4f);
+        Tree(env, "ParkTree", new Vector3(15f, 0, -10f), 1.2f);
+
+        // A few clouds in the sky.
+        for (var i = 0; i < 6; i++)
+        {
+            var angle = i * 1.05f;
+            Shape(env, "Cloud", PrimitiveShape.Sphere, new Vector3(MathF.Cos(angle) * 90f, 55f + (i % 3 * 6f), MathF.Sin(angle) * 90f), new Vector3(24f, 5f, 12f), new Color(1f, 1f, 1f), emissive: true);
+        }
+    }
+
+    private static void Player(GameStateManager gsm, GameplayUi ui)
+    {
+        var player = new SceneObject("FPSPlayer") { Tag = "Player" };
+        player.Transform.LocalPosition = LevelKit.PlayerSpawn;
+        player.Add(new CharacterBody());
+
+        var cam = new SceneObject("FPSCamera", player) { Tag = Camera.MainCameraTag };
+        cam.Transform.LocalPosition = new Vector3(0, 1.62f, 0);
+        cam.Add(new Camera { FieldOfView = 65, Near = 0.05f, Far = 400f, Background = Sky });
+
+        // The torch in the right hand.
+        var weapons = new SceneObject("FPSWeapons", cam);
+        var torch = Shape(weapons, "Torch", PrimitiveShape.Cylinder, new Vector3(0.28f, -0.26f, -0.5f), new Vector3(0.07f, 0.3f, 0.07f), new Color(0.15f, 0.15f, 0.17f), euler: new Vector3(90, 0, 0));
+        _ = torch;
+        Shape(weapons, "TorchLens", PrimitiveShape.Cylinder, new Vector3(0.28f, -0.26f, -0.66f), new Vector3(0.08f, 0.02f, 0.08f), new Color(1f, 0.97f, 0.85f), emissive: true, euler: new Vector3(90, 0, 0));
+        PointLamp(weapons, "TorchLight", new Vector3(0.28f, -0.2f, -1.2f), new Color(1f, 0.96f, 0.85f), 6f, 0.5f);
+
+        var registry = new SceneObject("FPSRegistry");
+        new SceneObject("Footsteps", registry).Add(new AudioSource());
+
+        player.Add(new FirstPersonWalker { view = cam.Transform, blockingPanels = ui.BlockingPanels });
+        player.Add(new TemporaryStealKey { view = cam.Transform });
+
+        gsm.fpsPlayer = player;
+        gsm.fpsCam = cam;
+        gsm.fpsWeapons = weapons;
+        gsm.fpsRegistry = registry;
+        gsm.mainCamera = cam;
+    }
+
+    private static void Vehicle(GameStateManager gsm)
+    {
+        var car = Car(null, "PlayerCar", new Vector3(8f, 0, 13.6f), -90, new Color(0.75f, 0.12f, 0.12f));
+        var driver = Figure(car, "CarDriver", new Vector3(-0.4f, 0.2f, 0.2f), new Color(0.2f, 0.25f, 0.3f), new Color(0.15f, 0.15f, 0.18f));
+        driver.SetActive(false);
+
+        var rccCanvas = UiBuild.Canvas("RccCanvas", sortOrder: 6);
+        UiBuild.Button(rccCanvas, "ExitCarButton", "EXIT CAR", UiRect.At(Anchors.TopRight, -24, 110, 170, 56), null, 22);
+        rccCanvas.SetActive(false);
+
+        var rccCam = new SceneObject("RccCamera");
+        var pivot = new SceneObject("Pivot", rccCam);
+        var carCamera = new SceneObject("Camera", pivot);
+        carCamera.Transform.LocalPosition = new Vector3(0, 2.5f, 6.5f);
+        carCamera.Transform.LocalEulerAngles = new Vector3(-12, 0, 0);
+        carCamera.Add(new Camera { FieldOfView = 60, Background = Sky, Depth = 5 });
+        rccCam.SetActive(false);
+
+        gsm.car = car;
+        gsm.carDriver = driver;
+        gsm.rccCanvas = rccCanvas;
+        gsm.rccCam = rccCam;
+    }
+
+    private static void CutsceneCast(GameStateManager gsm)
+    {
+        // The owner waits out of sight until a cut-scene places them.
+        gsm.owner = Figure(null, "Owner", new Vector3(0, -20f, 0), new Color(0.35f, 0.45f, 0.25f), new Color(0.25f, 0.2f, 0.18f));
+
+        var start = new SceneObject("StartTimeLine");
+        start.SetActive(false);
+        var ending = new SceneObject("EndingTimeLine");
+        ending.SetActive(false);
+        gsm.startTimeLine = start;
+        gsm.endingTimeLine = ending;
+    }
+
+    private static void Levels(GameStateManager gsm)
+    {
+        var root = new SceneObject("Levels");
+        var levels = new List<LevelParams> { Level00.Build(root, gsm, gsm.owner!) };
+        levels.AddRange(LevelCatalog.Build(root, gsm, gsm.owner!));
+        gsm.levels = levels.ToArray();
+    }
+}
