@@ -82,3 +82,19 @@ internal static class Vectors
 
     public static Quaternion Yaw(float degrees) => MathUtil.FromEulerDegrees(new Vector3(0, degrees, 0));
 }
+
+/// <summary>Runs queued actions inside its next frame tick, as game code would.</summary>
+internal sealed class FrameHook : Component
+{
+    private readonly Queue<Action> pending = new();
+
+    public void Next(Action action) => pending.Enqueue(action);
+
+    protected internal override void OnFrame()
+    {
+        while (pending.Count > 0)
+        {
+            pending.Dequeue()();
+        }
+    }
+}
