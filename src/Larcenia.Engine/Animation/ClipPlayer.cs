@@ -13,12 +13,13 @@ namespace Larcenia.Engine.Animation;
 /// </summary>
 public sealed partial class ClipPlayer : Component
 {
+    private const float EndTolerance = 1e-5f;
+
     // Not read-only: a copy made by Instantiate gets its own dictionaries (see OnCloned).
     private Dictionary<string, AnimationClip> clips = new(StringComparer.Ordinal);
     private Dictionary<string, ClipState> states = new(StringComparer.Ordinal);
     private Dictionary<string, ClipState>? missing;
     private string? firstClip;
-    private const float EndTolerance = 1e-5f;
     private long startedInFrame = -1;
 
     public IReadOnlyDictionary<string, AnimationClip> Clips => clips;
