@@ -1,6 +1,8 @@
 namespace Larcenia.Desktop;
 
+/// <summary>Parses the flags, then runs the game in a window.</summary>
 internal static class Program
 {
-    private static int Main() => 0;
+    private static int Main(string[] args) =>
+        DesktopCommandLine.Build(options => DesktopApp.Run(options)).Parse(args).Invoke();
 }

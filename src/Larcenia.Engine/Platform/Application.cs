@@ -18,6 +18,15 @@ public sealed class Application
 
     public string PlatformName { get; set; } = "Headless";
 
+    /// <summary>Where the player's progress and records are kept (set by the desktop); null when nothing goes to disk.</summary>
+    public string? DataFolder { get; set; }
+
+    /// <summary>Where the player's settings are kept (set by the desktop); null when nothing goes to disk.</summary>
+    public string? ConfigFolder { get; set; }
+
+    /// <summary>Where the log and crash reports go (set by the desktop); null when nothing goes to disk.</summary>
+    public string? StateFolder { get; set; }
+
     public bool IsFocused { get; internal set; } = true;
 
     public int TargetFrameRate { get; set; } = 60;

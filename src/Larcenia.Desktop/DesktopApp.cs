@@ -1,0 +1,426 @@
+using System.Diagnostics;
+using System.Globalization;
+using Brindlecast.Larcenia;
+using Larcenia.Desktop.Audio;
+using Larcenia.Desktop.Input;
+using Larcenia.Desktop.Platform;
+using Larcenia.Desktop.Rendering;
+using Larcenia.Desktop.SelfTest;
+using Larcenia.Engine;
+using Larcenia.Engine.Input;
+using Larcenia.Engine.Logging;
+using Larcenia.Engine.Prefs;
+using Raylib_cs;
+
+namespace Larcenia.Desktop;
+
+/// <summary>The game in a window: sets up files, host and devices, then runs the frame loop.</summary>
+internal sealed class DesktopApp
+{
+    /// <summary>Exit code for a bad command line, scene name or input script.</summary>
+    public const int UsageError = 2;
+
+    /// <summary>Exit code after a crash (a report is in the state folder).</summary>
+    public const int Crashed = 3;
+
+    private const float FixedFrame = 1f / 60f;
+    private const float LongestFrame = 0.1f;
+
+    private readonly DesktopOptions options;
+    private readonly DataFolders folders;
+    private readonly Host host;
+    private readonly DesktopServices services;
+    private readonly IInputSource? script;
+    private readonly DesktopInput devices = new();
+    private readonly FrameStats stats = new();
+    private SceneRenderer? world;
+    private UiRenderer? ui;
+    private FontSet? fonts;
+    private RaylibAudioBackend? audio;
+    private bool cursorLocked;
+    private bool cursorHidden;
+    private bool? focused;
+    private bool fullScreen;
+    private int targetFps;
+
+    private DesktopApp(DesktopOptions options, DataFolders folders, Host host, DesktopServices services, IInputSource? script)
+    {
+        this.options = options;
+        this.folders = folders;
+        this.host = host;
+        this.services = services;
+        this.script = script;
+    }
+
+    public static int Run(DesktopOptions options)
+    {
+        var folders = DataFolders.ForThisUser(options.DataDir);
+        try
+        {
+            folders.Create();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Cannot make the game's folders ({folders.Data}, {folders.Config}, {folders.State}): {e.Message}");
+            return UsageError;
+        }
+
+        using var logFile = new FileLogSink(folders.LogFile);
+        var console = new ConsoleLogSink();
+        var startLog = new Log();
+        startLog.AddSink(logFile);
+        startLog.AddSink(console);
+
+        var host = new Host(new HostOptions
+        {
+            Prefs = new FilePreferenceStore(folders.PreferencesFile, startLog),
+            ScreenWidth = options.Width,
+            ScreenHeight = options.Height,
+        });
+        host.Log.AddSink(logFile);
+        host.Log.AddSink(console);
+
+        var services = new DesktopServices(host.Log);
+        var app = host.App;
+        app.Services = services;
+        app.PlatformName = OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "macOS" : "Linux";
+        app.DataFolder = folders.Data;
+        app.ConfigFolder = folders.Config;
+        app.StateFolder = folders.State;
+        app.DeviceId = DeviceIdentity.LoadOrCreate(folders.DeviceIdFile, host.Log);
+
+        try
+        {
+            LarceniaGame.Install(host);
+            if (options.Scene is { } requested && SelfTestScenes.IsSelfTest(requested))
+            {
+                SelfTestScenes.Register(host);
+            }
+
+            var scene = options.Scene ?? LarceniaGame.StartScene;
+            if (host.Scenes.IndexOf(scene) < 0)
+            {
+                var known = host.Scenes.SceneNames.Where(n => !SelfTestScenes.IsSelfTest(n)).ToArray();
+                Console.Error.WriteLine($"There is no scene named '{scene}'. The scenes are: {(known.Length == 0 ? "(none)" : string.Join(", ", known))}.");
+                return UsageError;
+            }
+
+            IInputSource? script = null;
+            if (options.InputScriptPath is { } scriptPath)
+            {
+                if (!TryLoadScript(scriptPath, out script, out var error))
+                {
+                    Console.Error.WriteLine(error);
+                    host.Log.Error(error);
+                    return UsageError;
+                }
+            }
+
+            host.Log.Info($"Larcenia {app.Version} on {app.PlatformName}: scene '{scene}', data in {folders.Data}, settings in {folders.Config}, log in {folders.LogFile}.");
+            return new DesktopApp(options, folders, host, services, script).RunWindow(scene);
+        }
+        catch (Exception e)
+        {
+            host.Log.Error($"The game crashed: {e.GetType().Name}: {e.Message}");
+            var report = CrashReport.Write(folders.State, e, app.Version);
+            var where = report is null ? string.Empty : $" A crash report was written to {report}.";
+            host.Log.Error("Crash report: " + (report ?? "(could not be written)"));
+            Console.Error.WriteLine($"Larcenia crashed: {e.Message}.{where}");
+            return Crashed;
+        }
+        finally
+        {
+            host.Prefs.Flush();
+        }
+    }
+
+    private static bool TryLoadScript(string path, out IInputSource? script, out string error)
+    {
+        script = null;
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"Cannot read the input script {path}: {e.Message}";
+            return false;
+        }
+
+        try
+        {
+            script = ScriptedInput.Parse(text);
+            error = string.Empty;
+            return true;
+        }
+        catch (FormatException e)
+        {
+            error = $"The input script {path} is malformed: {e.Message}";
+            return false;
+        }
+    }
+
+    private int RunWindow(string scene)
+    {
+        OpenWindow();
+
+        try
+        {
+            Raylib.SetWindowMinSize(640, 360);
+            Raylib.SetExitKey(KeyboardKey.Null);
+            ApplyTargetFps();
+            fonts = new FontSet(host.Log);
+            world = new SceneRenderer();
+            ui = new UiRenderer(fonts);
+            audio = RaylibAudioBackend.TryOpen(host.Log);
+            host.Audio.Backend = audio;
+            host.InputSource = script ?? devices;
+            if (options.FullScreen)
+            {
+                host.Screen.FullScreen = true;
+                SyncFullScreen();
+            }
+
+            host.Scenes.Load(scene);
+            Loop();
+            host.Log.Info(stats.Summary(options.NoVsync));
+            return 0;
+        }
+        finally
+        {
+            host.Audio.Backend = null;
+            audio?.Dispose();
+            ui?.Dispose();
+            world?.Dispose();
+            fonts?.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>
+    /// Opens the window, with multisampling on a GPU. A software OpenGL driver (as under Xvfb)
+    /// cannot afford multisampling at full frame rate, and Raylib only sets it when a window is
+    /// made: so the window is first made hidden without it, the driver is asked, and on a GPU the
+    /// window is made again with it. Raylib adds configuration flags up, so the hidden flag stays
+    /// set until the window is shown.
+    /// </summary>
+    private void OpenWindow()
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        if (!options.NoVsync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        InitWindowOrFail();
+        var driver = GlInfo.Describe();
+        if (GlInfo.IsSoftware(driver))
+        {
+            host.Log.Info($"OpenGL: {driver}: a software renderer, so multisampling stays off to keep the frame rate.");
+        }
+        else
+        {
+            host.Log.Info($"OpenGL: {driver ?? "(the driver does not say)"}; multisampling on.");
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+            InitWindowOrFail();
+        }
+
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+    }
+
+    private void InitWindowOrFail()
+    {
+        Raylib.InitWindow(options.Width, options.Height, "Larcenia");
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        }
+    }
+
+    private void Loop()
+    {
+        var clock = Stopwatch.StartNew();
+        while (!Raylib.WindowShouldClose())
+        {
+            if (script is null)
+            {
+                WatchFocus();
+                WatchFullScreenKeys();
+            }
+
+            host.Screen.Width = Raylib.GetScreenWidth();
+            host.Screen.Height = Raylib.GetScreenHeight();
+            var dt = options.FixedStep ? FixedFrame : Math.Min(Raylib.GetFrameTime(), LongestFrame);
+
+            var started = clock.Elapsed.TotalSeconds;
+            host.RunFrame(dt, DrawFrame);
+            stats.Add(Raylib.GetFrameTime(), clock.Elapsed.TotalSeconds - started);
+
+            audio?.Tick(host.Audio.Paused);
+            SyncCursor();
+            SyncFullScreen();
+            ApplyTargetFps();
+
+            if (host.App.QuitRequested || services.QuitRequested)
+            {
+                host.Log.Info("The game asked to quit.");
+                break;
+            }
+
+            if (options.ExitAfter is { } last && host.Time.FrameCount >= last)
+            {
+                break;
+            }
+        }
+    }
+
+    private void DrawFrame()
+    {
+        var frame = host.Time.FrameCount;
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        Raylib.BeginDrawing();
+        world!.Draw(host, width, height);
+        ui!.Draw(host);
+        if (options.ShowFps)
+        {
+            var text = string.Create(CultureInfo.InvariantCulture, $"{stats.RecentFps:0} fps");
+            var size = fonts!.Measure(text, 18, true);
+            Raylib.DrawRectangle(width - (int)size.X - 16, 6, (int)size.X + 10, 26, new Raylib_cs.Color(0, 0, 0, 150));
+            fonts.Draw(text, new System.Numerics.Vector2(width - size.X - 11, 10), 18, true, Raylib_cs.Color.White);
+        }
+
+        // Read the image back before the buffers swap: what was just drawn, on every driver.
+        foreach (var shot in options.Screenshots)
+        {
+            if (shot.Frame == frame)
+            {
+                Rlgl.DrawRenderBatchActive();
+                SaveScreenshot(shot.Path);
+            }
+        }
+
+        Raylib.EndDrawing();
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            host.Log.Error($"Cannot make the folder for the screenshot {path}: {e.Message}");
+            return;
+        }
+
+        var image = Raylib.LoadImageFromScreen();
+        var saved = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (saved)
+        {
+            host.Log.Info($"Screenshot of frame {host.Time.FrameCount} saved to {path}.");
+        }
+        else
+        {
+            host.Log.Error($"The screenshot {path} could not be saved.");
+        }
+    }
+
+    private void WatchFocus()
+    {
+        var now = Raylib.IsWindowFocused();
+        if (focused is null)
+        {
+            // Some window systems (and a bare X server) never give focus: only changes after
+            // the first focus count, so such a window is never paused.
+            if (now)
+            {
+                focused = true;
+            }
+
+            return;
+        }
+
+        if (now != focused)
+        {
+            focused = now;
+            host.Log.Info(now ? "The window regained focus." : "The window lost focus.");
+            host.SetApplicationPaused(!now);
+        }
+    }
+
+    private void WatchFullScreenKeys()
+    {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            host.Screen.FullScreen = !host.Screen.FullScreen;
+        }
+    }
+
+    private void SyncFullScreen()
+    {
+        if (host.Screen.FullScreen == fullScreen)
+        {
+            return;
+        }
+
+        // Borderless full screen keeps the desktop's resolution and switches quickly.
+        Raylib.ToggleBorderlessWindowed();
+        fullScreen = host.Screen.FullScreen;
+    }
+
+    private void SyncCursor()
+    {
+        if (script is not null)
+        {
+            return;
+        }
+
+        var locked = host.Input.CursorLocked;
+        if (locked != cursorLocked)
+        {
+            cursorLocked = locked;
+            if (locked)
+            {
+                Raylib.DisableCursor();
+                devices.DiscardNextDelta();
+            }
+            else
+            {
+                Raylib.EnableCursor();
+                cursorHidden = false;
+            }
+        }
+
+        var hide = !locked && !host.Input.CursorVisible;
+        if (!locked && hide != cursorHidden)
+        {
+            cursorHidden = hide;
+            if (hide)
+            {
+                Raylib.HideCursor();
+            }
+            else
+            {
+                Raylib.ShowCursor();
+            }
+        }
+    }
+
+    private void ApplyTargetFps()
+    {
+        var want = options.NoVsync ? 0 : Math.Clamp(host.App.TargetFrameRate <= 0 ? 60 : host.App.TargetFrameRate, 15, 500);
+        if (want != targetFps)
+        {
+            targetFps = want;
+            Raylib.SetTargetFPS(want);
+        }
+    }
+}

@@ -1,0 +1,31 @@
+namespace Larcenia.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed class DesktopOptions
+{
+    /// <summary>The scene to start in; null for the game's own start scene.</summary>
+    public string? Scene { get; init; }
+
+    public string? InputScriptPath { get; init; }
+
+    public IReadOnlyList<ScreenshotRequest> Screenshots { get; init; } = [];
+
+    /// <summary>Frames to run before quitting; null runs until the player quits.</summary>
+    public long? ExitAfter { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public bool FullScreen { get; init; }
+
+    /// <summary>Every frame advances exactly 1/60 s of game and real time, whatever the clock says.</summary>
+    public bool FixedStep { get; init; }
+
+    public bool ShowFps { get; init; }
+
+    /// <summary>Neither wait for the display nor cap the frame rate (for measuring it).</summary>
+    public bool NoVsync { get; init; }
+}

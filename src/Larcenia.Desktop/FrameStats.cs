@@ -1,0 +1,56 @@
+using System.Globalization;
+
+namespace Larcenia.Desktop;
+
+/// <summary>Frame-rate figures of the run: the recent rate for the corner display and the averages logged at exit.</summary>
+internal sealed class FrameStats
+{
+    private const int Recent = 30;
+    private readonly float[] recent = new float[Recent];
+    private int count;
+    private double realSeconds;
+    private double workSeconds;
+
+    public long Frames { get; private set; }
+
+    public float RecentFps
+    {
+        get
+        {
+            var n = Math.Min(count, Recent);
+            var sum = 0f;
+            for (var i = 0; i < n; i++)
+            {
+                sum += recent[i];
+            }
+
+            return sum > 0 ? n / sum : 0;
+        }
+    }
+
+    /// <summary>Adds one frame: its length as the window measured it and the time spent updating and drawing it.</summary>
+    public void Add(float frameSeconds, double work)
+    {
+        recent[count++ % Recent] = frameSeconds;
+        Frames++;
+        // The first frames include start-up work; they would distort the averages.
+        if (Frames > 5)
+        {
+            realSeconds += frameSeconds;
+            workSeconds += work;
+        }
+    }
+
+    public string Summary(bool uncapped)
+    {
+        var measured = Frames - 5;
+        if (measured <= 0 || realSeconds <= 0)
+        {
+            return $"Ran {Frames} frames.";
+        }
+
+        return string.Create(
+            CultureInfo.InvariantCulture,
+            $"Ran {Frames} frames: {measured / realSeconds:0.0} fps on average{(uncapped ? " (uncapped)" : string.Empty)}, {workSeconds * 1000 / measured:0.00} ms of frame work per frame.");
+    }
+}

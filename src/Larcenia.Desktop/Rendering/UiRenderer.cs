@@ -1,0 +1,266 @@
+using System.Numerics;
+using Larcenia.Engine;
+using Larcenia.Engine.UI;
+using Raylib_cs;
+
+namespace Larcenia.Desktop.Rendering;
+
+/// <summary>Draws the screen-space UI on top of the world: the canvases, then the immediate-mode overlay.</summary>
+internal sealed unsafe class UiRenderer : IDisposable
+{
+    private const int CornerSegments = 8;
+    private readonly FontSet fonts;
+    private readonly List<string> lines = new();
+    private readonly List<Texture2D> spriteTextures = new();
+    private readonly List<Vector2> pie = new();
+
+    public UiRenderer(FontSet fonts)
+    {
+        this.fonts = fonts;
+    }
+
+    public void Draw(Host host)
+    {
+        var items = host.Ui.BuildDrawList();
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.Kind == UiDrawKind.Text)
+            {
+                DrawText(item.Content ?? string.Empty, item.Rect, item.FontSize, item.Bold, item.Alignment, RaylibConvert.ToRaylib(item.Color), item.Wrap);
+            }
+            else
+            {
+                DrawImage(item);
+            }
+        }
+
+        DrawOverlay(host.Gui);
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in spriteTextures)
+        {
+            Raylib.UnloadTexture(t);
+        }
+
+        spriteTextures.Clear();
+    }
+
+    private void DrawImage(in UiDrawItem item)
+    {
+        var color = RaylibConvert.ToRaylib(item.Color);
+        if (color.A == 0 || item.Rect.Width <= 0 || item.Rect.Height <= 0 || (item.IsPartial && item.FillAmount <= 0))
+        {
+            return;
+        }
+
+        var texture = TextureOf(item.Sprite);
+        var rect = item.Rect;
+        if (texture is { } tex && item.PreserveAspect && tex.Width > 0 && tex.Height > 0)
+        {
+            var scale = MathF.Min(rect.Width / tex.Width, rect.Height / tex.Height);
+            var w = tex.Width * scale;
+            var h = tex.Height * scale;
+            rect = new Rect(rect.X + ((rect.Width - w) / 2), rect.Y + ((rect.Height - h) / 2), w, h);
+        }
+
+        if (item.IsPartial && item.FillMethod == FillMethod.Radial360)
+        {
+            DrawRadial(rect, item.FillAmount, texture, item.Sprite is { Pixels: null } ? item.Roundness : 0, color);
+            return;
+        }
+
+        // The visible part of a bar, in the (possibly aspect-fitted) rectangle.
+        var part = rect;
+        if (item.IsPartial)
+        {
+            part = item.FillMethod == FillMethod.Vertical
+                ? new Rect(rect.X, rect.YMax - (rect.Height * item.FillAmount), rect.Width, rect.Height * item.FillAmount)
+                : rect with { Width = rect.Width * item.FillAmount };
+        }
+
+        if (texture is { } t)
+        {
+            var u0 = (part.X - rect.X) / rect.Width;
+            var v0 = (part.Y - rect.Y) / rect.Height;
+            var source = new Rectangle(u0 * t.Width, v0 * t.Height, part.Width / rect.Width * t.Width, part.Height / rect.Height * t.Height);
+            Raylib.DrawTexturePro(t, source, RaylibConvert.ToRaylib(part), Vector2.Zero, 0, color);
+            return;
+        }
+
+        if (item.Roundness > 0)
+        {
+            // Raylib's roundness is the corner radius over half the shorter side; ours is over the whole side.
+            var shorter = MathF.Min(rect.Width, rect.Height);
+            var radius = item.Roundness * shorter;
+            var partShorter = MathF.Min(part.Width, part.Height);
+            var roundness = partShorter > 0 ? Math.Clamp(2 * MathF.Min(radius, partShorter / 2) / partShorter, 0, 1) : 0;
+            Raylib.DrawRectangleRounded(RaylibConvert.ToRaylib(part), roundness, CornerSegments, color);
+            return;
+        }
+
+        Raylib.DrawRectangleRec(RaylibConvert.ToRaylib(part), color);
+    }
+
+    /// <summary>
+    /// A clockwise pie from the top over the rectangle (a round image: over its circle), textured
+    /// when a texture is given.
+    /// </summary>
+    private void DrawRadial(Rect rect, float fill, Texture2D? texture, float roundness, Raylib_cs.Color color)
+    {
+        var centre = rect.Center;
+        var sweep = fill * 360f;
+        if (texture is null && roundness >= 0.45f)
+        {
+            // Raylib's angles run clockwise on screen from +x; the top is -90.
+            var r = MathF.Min(rect.Width, rect.Height) / 2;
+            Raylib.DrawCircleSector(centre, r, -90, -90 + sweep, Math.Max(8, (int)(sweep / 6)), color);
+            return;
+        }
+
+        pie.Clear();
+        pie.Add(centre);
+        var steps = Math.Max(4, (int)MathF.Ceiling(sweep / 5f));
+        for (var i = 0; i <= steps; i++)
+        {
+            var a = float.DegreesToRadians(sweep * i / steps);
+            var dir = new Vector2(MathF.Sin(a), -MathF.Cos(a));
+            // Out from the centre to the rectangle's edge.
+            var tx = dir.X == 0 ? float.PositiveInfinity : rect.Width / 2 / MathF.Abs(dir.X);
+            var ty = dir.Y == 0 ? float.PositiveInfinity : rect.Height / 2 / MathF.Abs(dir.Y);
+            pie.Add(centre + (dir * MathF.Min(tx, ty)));
+        }
+
+        var id = texture?.Id ?? Rlgl.GetTextureIdDefault();
+        Rlgl.SetTexture(id);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (var i = 1; i < pie.Count - 1; i++)
+        {
+            // Counter-clockwise on screen (y down): centre, next, this.
+            Vertex(pie[0], rect);
+            Vertex(pie[i + 1], rect);
+            Vertex(pie[i], rect);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(Vector2 p, Rect rect)
+    {
+        Rlgl.TexCoord2f((p.X - rect.X) / rect.Width, (p.Y - rect.Y) / rect.Height);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private Texture2D? TextureOf(Sprite? sprite)
+    {
+        if (sprite?.Pixels is not { } pixels || sprite.Width <= 0 || sprite.Height <= 0)
+        {
+            return null;
+        }
+
+        if (sprite.BackendHandle is Texture2D cached)
+        {
+            return cached;
+        }
+
+        if (pixels.Length < sprite.Width * sprite.Height)
+        {
+            return null;
+        }
+
+        var image = Raylib.GenImageColor(sprite.Width, sprite.Height, Raylib_cs.Color.White);
+        var data = (Raylib_cs.Color*)image.Data;
+        for (var i = 0; i < sprite.Width * sprite.Height; i++)
+        {
+            data[i] = RaylibConvert.ToRaylib(pixels[i]);
+        }
+
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        spriteTextures.Add(texture);
+        sprite.BackendHandle = texture;
+        return texture;
+    }
+
+    /// <summary>Text in a rectangle, broken at '\n' (and at the width when <paramref name="wrap"/>), placed by the alignment.</summary>
+    public void DrawText(string text, Rect rect, float size, bool bold, TextAlign align, Raylib_cs.Color color, bool wrap)
+    {
+        if (string.IsNullOrEmpty(text) || size <= 0 || color.A == 0)
+        {
+            return;
+        }
+
+        BreakLines(text, size, bold, wrap ? rect.Width : float.PositiveInfinity);
+        var lineHeight = size * 1.2f;
+        var blockHeight = (lineHeight * (lines.Count - 1)) + size;
+        var y = align switch
+        {
+            TextAlign.UpperLeft or TextAlign.UpperCenter or TextAlign.UpperRight => rect.Y,
+            TextAlign.LowerLeft or TextAlign.LowerCenter or TextAlign.LowerRight => rect.YMax - blockHeight,
+            _ => rect.Y + ((rect.Height - blockHeight) / 2),
+        };
+        foreach (var line in lines)
+        {
+            var width = fonts.Measure(line, size, bold).X;
+            var x = align switch
+            {
+                TextAlign.UpperLeft or TextAlign.MiddleLeft or TextAlign.LowerLeft => rect.X,
+                TextAlign.UpperRight or TextAlign.MiddleRight or TextAlign.LowerRight => rect.XMax - width,
+                _ => rect.X + ((rect.Width - width) / 2),
+            };
+            fonts.Draw(line, new Vector2(x, y), size, bold, color);
+            y += lineHeight;
+        }
+    }
+
+    private void DrawOverlay(Gui gui)
+    {
+        foreach (var c in gui.Commands)
+        {
+            switch (c.Kind)
+            {
+                case GuiCommandKind.Fill:
+                    Raylib.DrawRectangleRec(RaylibConvert.ToRaylib(c.Rect), RaylibConvert.ToRaylib(c.Color));
+                    break;
+                case GuiCommandKind.Label:
+                    DrawText(c.Text ?? string.Empty, c.Rect, c.FontSize, false, c.Align, RaylibConvert.ToRaylib(c.Color), wrap: true);
+                    break;
+            }
+        }
+    }
+
+    private void BreakLines(string text, float size, bool bold, float maxWidth)
+    {
+        lines.Clear();
+        foreach (var paragraph in text.Replace("\r", string.Empty, StringComparison.Ordinal).Split('\n'))
+        {
+            if (float.IsPositiveInfinity(maxWidth) || fonts.Measure(paragraph, size, bold).X <= maxWidth)
+            {
+                lines.Add(paragraph);
+                continue;
+            }
+
+            var current = string.Empty;
+            foreach (var word in paragraph.Split(' '))
+            {
+                var candidate = current.Length == 0 ? word : current + " " + word;
+                if (current.Length > 0 && fonts.Measure(candidate, size, bold).X > maxWidth)
+                {
+                    lines.Add(current);
+                    current = word;
+                }
+                else
+                {
+                    current = candidate;
+                }
+            }
+
+            lines.Add(current);
+        }
+    }
+}
