@@ -22,7 +22,7 @@ public sealed class ATM : Component
     /// <summary>The cash bundles inside the machine, hidden until <see cref="RevealCash"/> shows them.</summary>
     public SceneObject[] cashBundles = [];
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         isLocked = true;
         isHacked = false;

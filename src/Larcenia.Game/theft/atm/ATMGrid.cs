@@ -68,7 +68,7 @@ public sealed class ATMGrid : Component
     /// <summary>The box lit now, or -1 before the first one lights up.</summary>
     public int LitBox { get; private set; } = -1;
 
-    protected internal override void OnEnable() => StartPuzzle();
+    protected override void OnEnable() => StartPuzzle();
 
     /// <summary>Bound to the button of box <paramref name="i"/> (0 to 29).</summary>
     public void OnBoxClick(int i)
