@@ -173,7 +173,7 @@ public sealed class LHLock : Component
         // The cylinder's clip is a dial: this lock sets its position every frame, the player must not run it on.
         UnlockState.Speed = 0;
         lastPointer = Input.PointerPosition;
-        Input.CursorLocked = true;
+        HoldPointer(true);
     }
 
     protected override void OnFrame()
@@ -208,7 +208,7 @@ public sealed class LHLock : Component
             anim.Play(UnlockClip);
             unlock.Speed = 0;
             lockState = 1;
-            Input.CursorLocked = false;
+            HoldPointer(false);
         }
 
         unlock.Time = unlockProgress;
@@ -500,7 +500,7 @@ public sealed class LHLock : Component
     private IEnumerator BreakSequence()
     {
         StopSound();
-        Input.CursorLocked = true;
+        HoldPointer(true);
         if (lockpick is not null)
         {
             DropBrokenPick(lockpick);
@@ -510,7 +510,7 @@ public sealed class LHLock : Component
         PlayOnce(soundBreak);
         yield return new WaitSeconds(delayAfterBreak);
 
-        Input.CursorLocked = false;
+        HoldPointer(false);
         if (PinEntry() is { count: >= 1 } entry)
         {
             entry.count--;
@@ -583,6 +583,13 @@ public sealed class LHLock : Component
     }
 
     // ---- helpers ------------------------------------------------------------------------------
+
+    /// <summary>Captures the pointer (hidden) or frees it (shown) for the Abort button and the pick.</summary>
+    private void HoldPointer(bool held)
+    {
+        Input.CursorLocked = held;
+        Input.CursorVisible = !held;
+    }
 
     private static void CopyPose(Transform from, Transform to)
     {
