@@ -28,8 +28,6 @@ public sealed class FirstPersonWalker : Component
     public List<SceneObject> blockingPanels = new();
 
     private CharacterBody? body;
-    private float yaw;
-    private float pitch;
     private float verticalSpeed;
 
     /// <summary>True while a blocking panel is open or the game is paused: the player neither walks nor looks.</summary>
@@ -54,12 +52,7 @@ public sealed class FirstPersonWalker : Component
         }
     }
 
-    protected override void OnStart()
-    {
-        body = GetComponent<CharacterBody>();
-        yaw = Transform.EulerAngles.Y;
-        pitch = view is null ? 0 : MathUtil.WrapSigned(view.LocalEulerAngles.X);
-    }
+    protected override void OnStart() => body = GetComponent<CharacterBody>();
 
     protected override void OnFrame()
     {
@@ -81,13 +74,21 @@ public sealed class FirstPersonWalker : Component
         Input.CursorVisible = true;
     }
 
+    /// <summary>Turns from the current pose, so a player placed or turned from outside (a cut-scene, a spawn point) looks on from there.</summary>
     private void Look()
     {
-        yaw = MathUtil.Wrap360(yaw - (Input.GetAxis("Mouse X") * lookSensitivity));
-        pitch = Math.Clamp(pitch + (Input.GetAxis("Mouse Y") * lookSensitivity), -maxPitch, maxPitch);
+        var dx = Input.GetAxis("Mouse X");
+        var dy = Input.GetAxis("Mouse Y");
+        if (dx == 0 && dy == 0)
+        {
+            return;
+        }
+
+        var yaw = MathUtil.Wrap360(Transform.LocalEulerAngles.Y - (dx * lookSensitivity));
         Transform.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(0, yaw, 0));
         if (view is not null)
         {
+            var pitch = Math.Clamp(MathUtil.WrapSigned(view.LocalEulerAngles.X) + (dy * lookSensitivity), -maxPitch, maxPitch);
             view.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(pitch, 0, 0));
         }
     }

@@ -1,0 +1,225 @@
+using System.Numerics;
+using Brindlecast.Larcenia;
+using Brindlecast.Larcenia.engagement;
+using Brindlecast.Larcenia.level;
+using Larcenia.Engine;
+using Larcenia.Engine.Input;
+using Larcenia.Engine.Logging;
+using Larcenia.Engine.Prefs;
+using Larcenia.Engine.UI;
+
+namespace Larcenia.Game.Tests.Harness;
+
+/// <summary>
+/// The game in a headless host, as a fresh process would start it: an in-memory preference
+/// store, the process-wide fields back at their initial values, the game installed, the stored
+/// level and mode set, and the gameplay scene loaded. Time advances in fixed 1/60 s frames and
+/// the player's inputs come from a script (keys, pointer, mouse look).
+/// </summary>
+internal sealed class GameHarness
+{
+    public const float Frame = 1f / 60f;
+
+    private readonly ScriptedInput input = new();
+
+    private GameHarness(MemoryPreferenceStore prefs)
+    {
+        Prefs = prefs;
+        Util.ResetProcessState();
+        FireBaseManagment.Instance = null;
+        Host = new Host(new HostOptions { Prefs = prefs });
+        Host.Log.AddSink(Log);
+        Host.InputSource = input;
+        LarceniaGame.Install(Host);
+    }
+
+    public Host Host { get; }
+
+    public MemoryPreferenceStore Prefs { get; }
+
+    public MemoryLogSink Log { get; } = new();
+
+    /// <summary>The level controller of the loaded gameplay scene.</summary>
+    public GameStateManager Gsm =>
+        Host.FindWithTag(GameStateManager.ObjectTag)?.GetComponent<GameStateManager>() ?? throw new InvalidOperationException("No level controller in the scene.");
+
+    public LevelParams Level => Gsm.levels[Gsm.currentActiveLevel];
+
+    public FireBaseManagment Analytics => FireBaseManagment.Instance ?? throw new InvalidOperationException("No analytics reporter.");
+
+    public double GameTime => Host.Time.Time;
+
+    /// <summary>
+    /// Starts the gameplay scene with <paramref name="level"/> chosen in <paramref name="mode"/>.
+    /// <paramref name="timeInSeconds"/> replaces the level's countdown length in its record (what a
+    /// level designer would author); <paramref name="prepare"/> may put keys into the store first.
+    /// The first frame runs the scene's start-up.
+    /// </summary>
+    public static GameHarness Start(int level = 0, int mode = 0, int? timeInSeconds = null, Action<MemoryPreferenceStore>? prepare = null)
+    {
+        var prefs = new MemoryPreferenceStore();
+        prepare?.Invoke(prefs);
+        var game = new GameHarness(prefs);
+        Util.SetCurrentlyActiveLevelIndex(level);
+        Util.modeIndex = mode;
+        Util.isEasy = mode == 0;
+        game.Host.Scenes.Load(LarceniaGame.StartScene);
+        if (timeInSeconds is { } t)
+        {
+            foreach (var record in game.Gsm.levels)
+            {
+                record.timeInSeconds = t;
+            }
+        }
+
+        game.Frames(1);
+        return game;
+    }
+
+    // ---- time -----------------------------------------------------------------------------------
+
+    public void Frames(int n)
+    {
+        for (var i = 0; i < n; i++)
+        {
+            Host.RunFrame(Frame);
+        }
+    }
+
+    /// <summary>Runs frames for that many seconds of real time (game time follows the time scale).</summary>
+    public void Seconds(float s) => Frames((int)MathF.Round(s / Frame));
+
+    /// <summary>Runs frames until the condition holds; fails after <paramref name="maxSeconds"/> of real time.</summary>
+    public void Until(Func<bool> condition, float maxSeconds, string what)
+    {
+        var frames = (int)(maxSeconds / Frame);
+        for (var i = 0; i < frames && !condition(); i++)
+        {
+            Host.RunFrame(Frame);
+        }
+
+        Assert.True(condition(), $"Still waiting after {maxSeconds} s for: {what}");
+    }
+
+    // ---- the player's inputs --------------------------------------------------------------------
+
+    private long NextFrame => Host.Time.FrameCount;
+
+    /// <summary>Presses a key for one frame, then runs a frame with it released.</summary>
+    public void Tap(Key key)
+    {
+        var at = NextFrame;
+        input.At(at, s => s.Keys[(int)key] = true);
+        input.At(at + 1, s => s.Keys[(int)key] = false);
+        Frames(2);
+    }
+
+    /// <summary>Holds keys for that many seconds, then releases them.</summary>
+    public void Hold(float seconds, params Key[] keys)
+    {
+        var at = NextFrame;
+        var frames = (int)MathF.Round(seconds / Frame);
+        foreach (var key in keys)
+        {
+            input.At(at, s => s.Keys[(int)key] = true);
+            input.At(at + frames, s => s.Keys[(int)key] = false);
+        }
+
+        Frames(frames + 1);
+    }
+
+    /// <summary>Moves the mouse by that many pixels in one frame (looking around while the cursor is captured).</summary>
+    public void Look(float dx, float dy)
+    {
+        input.At(NextFrame, s =>
+        {
+            s.PointerDelta += new Vector2(dx, dy);
+            s.PointerPosition += new Vector2(dx, dy);
+        });
+        Frames(1);
+    }
+
+    /// <summary>
+    /// Clicks a button with the mouse the way a player would: moves the pointer onto its centre,
+    /// presses and releases. Fails when the button is not what the pointer would hit there.
+    /// </summary>
+    public void Click(Button? button)
+    {
+        Assert.NotNull(button);
+        Assert.True(button.SceneObject.ActiveInHierarchy, $"The button '{button.Name}' is not shown.");
+        var rect = button.GetComponent<RectTransform>()!.GetScreenRect();
+        var centre = new Vector2(rect.X + (rect.Width / 2), rect.Y + (rect.Height / 2));
+        var at = NextFrame;
+        input.At(at, s => s.PointerPosition = centre);
+        Frames(1);
+        Assert.False(Host.Input.CursorLocked, $"The cursor is captured, so '{button.Name}' cannot be clicked.");
+        var hit = Host.Ui.HitTest(centre);
+        Assert.True(hit is not null && hit.Transform.IsChildOf(button.Transform), $"The pointer at the centre of '{button.Name}' hits '{hit?.Name ?? "nothing"}'.");
+        input.At(at + 1, s => s.PointerButtons[(int)PointerButton.Left] = true);
+        input.At(at + 2, s => s.PointerButtons[(int)PointerButton.Left] = false);
+        Frames(2);
+    }
+
+    /// <summary>Clicks the button of that name inside <paramref name="panel"/>.</summary>
+    public void Click(SceneObject? panel, string buttonName) => Click(ButtonIn(panel, buttonName));
+
+    public static Button ButtonIn(SceneObject? panel, string buttonName)
+    {
+        Assert.NotNull(panel);
+        var button = panel.GetComponentsInChildren<Button>(includeInactive: true).FirstOrDefault(b => b.Name == buttonName);
+        return button ?? throw new InvalidOperationException($"'{panel.Name}' has no button '{buttonName}'.");
+    }
+
+    /// <summary>Closes the opening instruction panels with their buttons, as a player starting the level does.</summary>
+    public void DismissInstructions()
+    {
+        Click(Gsm.insPanel, "OKButton");
+        if (Gsm.insLevel1ExtraPanel!.ActiveSelf)
+        {
+            Click(Gsm.insLevel1ExtraPanel, "LET'SGOButton");
+        }
+
+        if (Gsm.insBankExtraPanel!.ActiveSelf)
+        {
+            Click(Gsm.insBankExtraPanel, "UNDERSTOODButton");
+        }
+    }
+
+    // ---- the player in the world ----------------------------------------------------------------
+
+    public SceneObject Player => Gsm.fpsPlayer!;
+
+    public Transform Eye => Gsm.fpsCam!.Transform;
+
+    /// <summary>Puts the player's eye <paramref name="distance"/> in front of an object and looks straight at it.</summary>
+    public void StandFacing(SceneObject target, float distance = 1.6f)
+    {
+        var centre = target.Transform.Position;
+        var player = Player.Transform;
+        var flat = Vector3.Normalize(new Vector3(player.Position.X - centre.X, 0, player.Position.Z - centre.Z));
+        if (!float.IsFinite(flat.X))
+        {
+            flat = Vector3.UnitZ;
+        }
+
+        var eyeHeight = Eye.LocalPosition.Y;
+        player.Position = new Vector3(centre.X, 0, centre.Z) + (flat * distance);
+        var toTarget = centre - (player.Position + new Vector3(0, eyeHeight, 0));
+        var yaw = MathF.Atan2(-toTarget.X, -toTarget.Z) * MathUtil.Rad2Deg;
+        var pitch = MathF.Atan2(toTarget.Y, new Vector2(toTarget.X, toTarget.Z).Length()) * MathUtil.Rad2Deg;
+        player.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(0, yaw, 0));
+        Eye.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(pitch, 0, 0));
+    }
+
+    /// <summary>The loot object of the current level with that object index.</summary>
+    public SceneObject Loot(int index) => Level.objects[index].gameObject!;
+
+    // ---- what the player sees -------------------------------------------------------------------
+
+    /// <summary>An object of the scene by name, if it is shown.</summary>
+    public SceneObject? Find(string name) => Host.Find(name);
+
+    public static bool Shown(SceneObject? obj) => obj is { ActiveInHierarchy: true };
+
+    public static string TextOf(Text? text) => text?.Content ?? "(no text)";
+}
