@@ -139,6 +139,11 @@ public abstract class Component
     {
     }
 
+    /// <summary>A <see cref="CharacterBody"/> on this object touched a collider during its move.</summary>
+    protected internal virtual void OnControllerColliderHit(ControllerColliderHit hit)
+    {
+    }
+
     // ---- routines and delayed calls -----------------------------------------------------------
 
     /// <summary>Starts a routine; it runs at once up to its first wait.</summary>

@@ -95,6 +95,13 @@ public sealed class Transform
     /// <summary>The accumulated scale of the parent chain (exact while no parent is rotated against a non-uniform scale).</summary>
     public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
 
+    /// <summary>
+    /// Changes whenever the world pose goes stale (a change here or above). Read the pose, then this
+    /// number: a different number later means the pose changed since. The physics uses it to notice
+    /// moved colliders cheaply.
+    /// </summary>
+    internal int Version { get; private set; }
+
     public Matrix4x4 WorldMatrix
     {
         get
@@ -250,6 +257,7 @@ public sealed class Transform
         }
 
         dirty = true;
+        Version++;
         for (var i = 0; i < children.Count; i++)
         {
             children[i].MarkDirty();
