@@ -65,7 +65,10 @@ public sealed partial class PhysicsWorld
                     stepped.Y += rise;
                     var stepGrounded = false;
                     var stepFlags = Slide(cap, ref stepped, horizontal, side: true, ref stepGrounded);
-                    if (Sweep(cap, stepped, -Vector3.UnitY, rise + (2f * cap.Skin), out var down) && !down.Overlap && Walkable(cap, down.Normal))
+                    // Land on walkable ground (or its edge) no higher than the step offset above the feet.
+                    var feet = c.Y - cap.Half - cap.Radius;
+                    if (Sweep(cap, stepped, -Vector3.UnitY, rise + (2f * cap.Skin), out var down) && !down.Overlap
+                        && down.Point.Y <= feet + stepOffset + cap.Skin && Standable(cap, stepped, down))
                     {
                         var landed = stepped - (Vector3.UnitY * MathF.Max(down.Distance - cap.Skin, 0f));
                         if (Flat(landed - c).Length() > plainProgress + 1e-3f)
@@ -101,7 +104,7 @@ public sealed partial class PhysicsWorld
 
         // Stay on the ground when walking down steps and slopes.
         if (!grounded && wasGrounded && motion.Y <= 0 && stepOffset > 0
-            && Sweep(cap, c, -Vector3.UnitY, stepOffset + cap.Skin, out var snap) && !snap.Overlap && Walkable(cap, snap.Normal))
+            && Sweep(cap, c, -Vector3.UnitY, stepOffset + cap.Skin, out var snap) && !snap.Overlap && Standable(cap, c, snap))
         {
             c.Y -= MathF.Max(snap.Distance - cap.Skin, 0f);
             flags |= CollisionFlags.Below;
@@ -110,7 +113,7 @@ public sealed partial class PhysicsWorld
         }
 
         if (!grounded && motion.Y <= 0
-            && Sweep(cap, c, -Vector3.UnitY, (2f * cap.Skin) + 0.005f, out var probe) && !probe.Overlap && Walkable(cap, probe.Normal))
+            && Sweep(cap, c, -Vector3.UnitY, (2f * cap.Skin) + 0.005f, out var probe) && !probe.Overlap && Standable(cap, c, probe))
         {
             grounded = true;
         }
@@ -131,6 +134,37 @@ public sealed partial class PhysicsWorld
     private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
 
     private static bool Walkable(in Capsule cap, Vector3 normal) => normal.Y >= cap.CosSlope - 1e-4f;
+
+    /// <summary>
+    /// Whether the capsule can stand where its downward sweep touched: on walkable ground, or on the
+    /// edge of walkable ground (a step's lip under the rounded bottom), but not on a steep slope.
+    /// </summary>
+    private bool Standable(in Capsule cap, Vector3 c, in SweepHit hit)
+    {
+        if (Walkable(cap, hit.Normal))
+        {
+            return true;
+        }
+
+        if (hit.Normal.Y <= 0.1f)
+        {
+            return false;
+        }
+
+        var inward = Flat(hit.Point - c);
+        if (inward.LengthSquared() < 1e-10f)
+        {
+            return false;
+        }
+
+        // Look straight down just past the touching point: a flat top there means an edge, a slope means a slope.
+        var from = hit.Point + (Vector3.Normalize(inward) * 0.01f) + (Vector3.UnitY * 0.05f);
+        BeginQuery(AllLayers, false, cap.Body, cap.Character);
+        var origin = from.ToJ();
+        var down = new JVector(0, -1, 0);
+        return world.DynamicTree.RayCast(origin, down, 0.1f, rayPre, rayPost, out _, out var normal, out _)
+            && normal.ToNumerics().Y >= cap.CosSlope - 1e-4f;
+    }
 
     private CollisionFlags Slide(in Capsule cap, ref Vector3 c, Vector3 motion, bool side, ref bool grounded)
     {
@@ -205,7 +239,7 @@ public sealed partial class PhysicsWorld
             else if (n.Y > 0.1f)
             {
                 flags |= CollisionFlags.Below;
-                if (walkable && motion.Y < 0)
+                if (motion.Y < 0 && (walkable || Standable(cap, c, hit)))
                 {
                     grounded = true;
                     break;
