@@ -60,9 +60,9 @@ internal sealed class GameplayUi
         ActionButton = RoundButton(canvasObj, "ActionButton", "STEAL\nE", UiRect.At(Anchors.BottomRight, -40, -40, 120, 120), "Action", Accent);
         RoundButton(canvasObj, "JumpButton", "JUMP\nSpace", UiRect.At(Anchors.BottomRight, -180, -30, 90, 90), "Jump", UiBuild.ButtonColor);
 
-        var hint = UiBuild.Panel(canvasObj, "ControlsHint", UiRect.At(Anchors.BottomLeft, 24, -24, 420, 44), HudBox, 0.3f);
+        var hint = UiBuild.Panel(canvasObj, "ControlsHint", UiRect.At(Anchors.BottomLeft, 24, -24, 560, 44), HudBox, 0.3f);
         hint.GetComponent<Image>()!.RaycastTarget = false;
-        UiBuild.Label(hint, "Text", "WASD move   Mouse look   Shift run   E steal   Esc pause", UiRect.Inset(6), 17, color: Muted);
+        UiBuild.Label(hint, "Text", "WASD move  Mouse look  Shift run  E steal  Tab task  M markers  Esc pause", UiRect.Inset(6), 17, color: Muted);
     }
 
     private static SceneObject RoundButton(SceneObject parent, string name, string caption, UiRect rect, string inputButton, Color color)
@@ -86,12 +86,12 @@ internal sealed class GameplayUi
         gsm.coinsAmountText = HudValue(canvasObj, "CoinsBox", "COINS", UiRect.At(Anchors.TopRight, -110, 20, 200, 72), "0");
 
         gsm.pauseBtn = UiBuild.Button(canvasObj, "PauseButton", "II", UiRect.At(Anchors.TopRight, -24, 20, 72, 72), gsm.Pause, 30);
-        gsm.hudBtn = UiBuild.Button(canvasObj, "HudButton", "MARKERS", UiRect.At(Anchors.TopLeft, 24, 104, 140, 44), gsm.DisplayHUDs, 18);
-        gsm.listBtn = UiBuild.Button(canvasObj, "ListButton", "TASK", UiRect.At(Anchors.TopLeft, 172, 104, 100, 44), gsm.ShowInsPanel, 18);
+        gsm.hudBtn = UiBuild.Button(canvasObj, "HudButton", "MARKERS  M", UiRect.At(Anchors.TopLeft, 24, 104, 150, 44), gsm.DisplayHUDs, 18);
+        gsm.listBtn = UiBuild.Button(canvasObj, "ListButton", "TASK  Tab", UiRect.At(Anchors.TopLeft, 182, 104, 120, 44), gsm.ShowInsPanel, 18);
         gsm.fireBtn = UiBuild.Button(canvasObj, "FireButton", "FIRE", UiRect.At(Anchors.BottomRight, -300, -40, 110, 110), null, 24, Danger);
         gsm.fireBtn.SceneObject.SetActive(false);
 
-        var sale = UiBuild.Button(canvasObj, "SaleButton", "SALE TABLE", UiRect.At(Anchors.Bottom, 0, -40, 220, 56), gsm.DisplaySalePanel, 22, Success);
+        var sale = UiBuild.Button(canvasObj, "SaleButton", "SALE TABLE  Q", UiRect.At(Anchors.Bottom, 0, -40, 240, 56), gsm.DisplaySalePanel, 22, Success);
         gsm.salePanelDisplayBtn = sale.SceneObject;
 
         var crosshair = UiBuild.Image(canvasObj, "Crosshair", UiRect.Centered(0, 0, 8, 8), new Color(1, 1, 1, 0.85f), new Sprite("Crosshair") { Roundness = 0.5f });

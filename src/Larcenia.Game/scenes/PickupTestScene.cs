@@ -5,6 +5,7 @@ using Brindlecast.Larcenia.platform;
 using Brindlecast.Larcenia.scenes.levels;
 using Larcenia.Engine;
 using Larcenia.Engine.Audio;
+using Larcenia.Engine.Input;
 using Larcenia.Engine.Physics;
 using Larcenia.Engine.Rendering;
 using Larcenia.Engine.Scenes;
@@ -50,8 +51,11 @@ public static class PickupTestScene
         gsm.OnLevelComplete.Add(gsm.UnlockNextLevel);
         gsm.OnLevelFail.Add(() => gsm.EnableCanvas(ui.FailPanel));
 
-        // Escape presses the pause button.
+        // Keys for the HUD buttons while the pointer is captured.
         controller.Add(new KeyShortcut { buttonName = "Cancel", target = gsm.pauseBtn });
+        controller.Add(new KeyShortcut { key = Key.Tab, target = gsm.listBtn });
+        controller.Add(new KeyShortcut { key = Key.M, target = gsm.hudBtn });
+        controller.Add(new KeyShortcut { key = Key.Q, target = gsm.salePanelDisplayBtn!.GetComponent<Button>() });
     }
 
     private static void Environment()

@@ -173,7 +173,11 @@ internal sealed class GameHarness
     /// <summary>Closes the opening instruction panels with their buttons, as a player starting the level does.</summary>
     public void DismissInstructions()
     {
-        Click(Gsm.insPanel, "OKButton");
+        if (Gsm.insPanel!.ActiveSelf)
+        {
+            Click(Gsm.insPanel, "OKButton");
+        }
+
         if (Gsm.insLevel1ExtraPanel!.ActiveSelf)
         {
             Click(Gsm.insLevel1ExtraPanel, "LET'SGOButton");
