@@ -1,0 +1,127 @@
+using System.Collections;
+using Larcenia.Engine;
+using Larcenia.Engine.Animation;
+using Larcenia.Engine.UI;
+
+namespace Brindlecast.Larcenia.level;
+
+// The start and ending cut-scenes: played on the level's cut-scene player and seen through its
+// cut-scene camera while the player and the HUD are away.
+public sealed partial class GameStateManager
+{
+    /// <summary>Plays the start cut-scene; the level becomes playable when it ends.</summary>
+    public void PlayStartTimeLine()
+    {
+        if (!TryGetLevel(currentActiveLevel, nameof(PlayStartTimeLine), out var level))
+        {
+            return;
+        }
+
+        HideHudForCutscene(level);
+        startTimeLine?.SetActive(true);
+        SetCharacterPos(level.ownerInsPoint);
+        Play(level.playableDirector, startTimelineAsset);
+        StartRoutine(StartTimelineComplete(), nameof(StartTimelineComplete));
+    }
+
+    /// <summary>Waits for the start cut-scene to end, then gives the player back with the instructions open.</summary>
+    public IEnumerator StartTimelineComplete()
+    {
+        if (!TryGetLevel(currentActiveLevel, nameof(StartTimelineComplete), out var level))
+        {
+            yield break;
+        }
+
+        while (level.playableDirector is { IsPlaying: true })
+        {
+            yield return null;
+        }
+
+        ActivatePlayer();
+        level.playableDirector?.Stop();
+        SetCutsceneCamera(level, false);
+        level.cutScenes?.SetActive(false);
+        level.policeTimeLine?.SetActive(false);
+        level.ownerTimeLine?.SetActive(false);
+        startTimeLine?.SetActive(false);
+        FadingAuto(1);
+        ShowInsPanel();
+
+        // The on-screen controls stay invisible behind the instructions; the panel's buttons bring them back.
+        SetGroupAlpha(touchControlsCanvas, 0);
+        ShowHudForCutscene();
+    }
+
+    /// <summary>Plays the ending cut-scene; the menu follows when it ends.</summary>
+    public void PlayEndingTimeLine()
+    {
+        if (!TryGetLevel(currentActiveLevel, nameof(PlayEndingTimeLine), out var level))
+        {
+            return;
+        }
+
+        HideHudForCutscene(level);
+        endingTimeLine?.SetActive(true);
+        SetCharacterPos(level.ownerInsPoint);
+        Play(level.playableDirector, endingTimeLineAsset);
+        StartRoutine(EndingTimelineComplete(), nameof(EndingTimelineComplete));
+    }
+
+    /// <summary>Waits for the ending cut-scene to end, then goes to the menu behind the black panel. The player stays away.</summary>
+    public IEnumerator EndingTimelineComplete()
+    {
+        if (!TryGetLevel(currentActiveLevel, nameof(EndingTimelineComplete), out var level))
+        {
+            yield break;
+        }
+
+        while (level.playableDirector is { IsPlaying: true })
+        {
+            yield return null;
+        }
+
+        SetGroupAlpha(touchControlsCanvas, 0);
+        ShowHudForCutscene();
+        EnableCanvas(blackPanel);
+        Util.LoadLevel(MainMenuScene);
+    }
+
+    /// <summary>The first steps of both cut-scenes: controls faded out, HUD buttons and boxes hidden, player away, cut-scene camera on.</summary>
+    private void HideHudForCutscene(LevelParams level)
+    {
+        SetGroupAlpha(touchControlsCanvas, 0);
+        SetHudButtons(false);
+        DeActivatePlayer();
+        SetCutsceneCamera(level, true);
+        level.cutScenes?.SetActive(true);
+    }
+
+    private void ShowHudForCutscene() => SetHudButtons(true);
+
+    private void SetHudButtons(bool shown)
+    {
+        pauseBtn?.SceneObject.SetActive(shown);
+        listBtn?.SceneObject.SetActive(shown);
+        hudBtn?.SceneObject.SetActive(shown);
+        HudBox(coinsAmountText)?.SetActive(shown);
+        HudBox(remainingItems)?.SetActive(shown);
+        HudBox(timerText)?.SetActive(shown);
+    }
+
+    private static SceneObject? HudBox(Text? text) => text?.Transform.Parent?.SceneObject;
+
+    private void Play(CutscenePlayer? director, Timeline? asset)
+    {
+        if (director is null)
+        {
+            Log.Warning($"Level {currentActiveLevel} has no cut-scene player; the cut-scene is skipped.");
+            return;
+        }
+
+        director.Asset = asset;
+        if (asset is not null)
+        {
+            director.Play();
+        }
+    }
+}
