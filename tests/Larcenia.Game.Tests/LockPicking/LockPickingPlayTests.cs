@@ -140,8 +140,15 @@ public class LockPickingPlayTests
         Assert.NotNull(broken.GetComponent<Rigidbody>());
         Assert.Equal(3, s.Pins.count);
 
+        // The broken half hops, then falls out of the close-up, turning as it goes.
+        var from = broken.Transform.Position;
+        var turned = broken.Transform.Rotation;
+        s.Seconds(0.8f);
+        Assert.True(broken.Transform.Position.Y < from.Y - 0.5f, $"fell from {from} to {broken.Transform.Position}");
+        Assert.NotEqual(turned, broken.Transform.Rotation);
+
         // After the delay the next pick comes: one pin less, full health, pointer free.
-        s.Seconds(l.delayAfterBreak);
+        s.Seconds(l.delayAfterBreak - 0.8f);
         Assert.Equal(2, s.Pins.count);
         Assert.Contains("lockpicks", s.Log.Texts);
         Assert.Equal(1, l.lockState);

@@ -1,0 +1,155 @@
+using System.Numerics;
+using Brindlecast.Larcenia.theft.lockpicking;
+using Larcenia.Engine;
+using Larcenia.Engine.Input;
+using Larcenia.Engine.UI;
+using Larcenia.Game.Tests.Harness;
+
+namespace Larcenia.Game.Tests.LockPicking;
+
+/// <summary>
+/// The lock kit in the real gameplay scene: a level gets a locked back door the way a level file
+/// would add one, and the player picks it with the real controller, HUD, panels and walker.
+/// </summary>
+public sealed class LockPickingInGameplaySceneTests
+{
+    private sealed class Play
+    {
+        private readonly ScriptedInput input = new();
+
+        public Play(int pins)
+        {
+            Game = GameHarness.Start(level: 0);
+            Game.DismissInstructions();
+
+            // What a level file adds: bobby pins for the player, a pickable door with the door lock view.
+            Pins = new LHInventoryEntry("lockpicks", pins);
+            Game.Player.Add(new LHInventory { inventory = [Pins] });
+            Door = PickableDoorBuilder.Create(Game.Level.levelPrefab, "BackDoor", new Vector3(-2.5f, 0, 7f), 0, LockViewBuilder.CreateDoorLock());
+            Leaf = Door.Transform.GetChild(0).SceneObject;
+            Game.Host.InputSource = input;
+            Game.Frames(1);
+        }
+
+        public GameHarness Game { get; }
+
+        public Host Host => Game.Host;
+
+        public LHInventoryEntry Pins { get; }
+
+        public SceneObject Door { get; }
+
+        public SceneObject Leaf { get; }
+
+        public PickableLock DoorLock => Leaf.GetComponent<PickableLock>()!;
+
+        public LHContainer Container => Leaf.GetComponent<LHContainer>()!;
+
+        public LHLock? Lock => Host.FindObjectOfType<LHLock>();
+
+        public CanvasGroup Hud => Game.Gsm.mainCanvas!.GetComponent<CanvasGroup>()!;
+
+        /// <summary>What the interaction ray does when the player presses the action button at the door.</summary>
+        public void UseDoor()
+        {
+            Leaf.SendMessageUpwards("Activate");
+            Game.Frames(1);
+        }
+
+        public void Do(Action<InputFrame> step) => input.At(Host.Time.FrameCount, step);
+
+        public void Click(Button button)
+        {
+            var centre = button.GetComponent<RectTransform>()!.GetScreenRect().Center;
+            Do(f => f.PointerPosition = centre);
+            Game.Frames(1);
+            Do(f => f.PointerButtons[(int)PointerButton.Left] = true);
+            Game.Frames(1);
+            Do(f => f.PointerButtons[(int)PointerButton.Left] = false);
+            Game.Frames(1);
+        }
+    }
+
+    [Fact]
+    public void The_player_picks_the_back_door_in_the_gameplay_scene_and_walks_on()
+    {
+        var p = new Play(pins: 2);
+        var gsm = p.Game.Gsm;
+        p.UseDoor();
+
+        var l = p.Lock;
+        Assert.NotNull(l);
+        Assert.False(gsm.fpsPlayer!.ActiveInHierarchy);
+        Assert.Equal(0, p.Hud.Alpha);
+        Assert.False(p.Hud.Interactable);
+        var camera = p.Host.Rendering.ViewCamera;
+        Assert.NotNull(camera);
+        Assert.True(camera.Transform.IsChildOf(l.Transform));
+
+        p.Game.Until(() => l.lockState == 1, 3, "the intro to end");
+        Assert.False(p.Host.Input.CursorLocked);
+        var x = LockScene.PointerXFor(l.sweetspot) * p.Host.Screen.Width / LockScene.Width;
+        p.Do(f => f.PointerPosition = new Vector2(x, p.Host.Screen.Height / 2f));
+        p.Game.Frames(2);
+        p.Do(f => f.Keys[(int)Key.D] = true);
+        p.Game.Until(() => l.lockState == 3, 2, "the cylinder to turn all the way");
+        p.Do(f => f.Keys[(int)Key.D] = false);
+        p.Game.Until(() => p.Lock is null, 2, "the lock view to close");
+
+        Assert.False(p.Container.locked);
+        Assert.True(p.DoorLock.isPicked);
+        Assert.True(gsm.fpsPlayer.ActiveInHierarchy);
+        Assert.Equal(1, p.Hud.Alpha);
+        Assert.True(p.Hud.Interactable);
+        Assert.Same(gsm.fpsCam!.GetComponent<Larcenia.Engine.Rendering.Camera>(), p.Host.Rendering.ViewCamera);
+        Assert.Equal(2, p.Pins.count);
+
+        // The door swings open.
+        p.Game.Seconds(PickableDoorBuilder.OpenSeconds + 0.1f);
+        Assert.Equal(PickableDoorBuilder.OpenAngle, MathUtil.WrapSigned(p.Leaf.Transform.LocalEulerAngles.Y), 1);
+    }
+
+    [Fact]
+    public void Without_pins_the_gameplay_scenes_bobby_pins_panel_opens_paused_and_its_button_resumes()
+    {
+        var p = new Play(pins: 0);
+        var gsm = p.Game.Gsm;
+        p.UseDoor();
+
+        Assert.Null(p.Lock);
+        Assert.True(p.Game.Log.Contains("You don't have any lockpicks"));
+        Assert.True(GameHarness.Shown(gsm.bobbyPinsPanel));
+        Assert.Equal(0, p.Host.Time.Scale);
+        Assert.True(gsm.fpsPlayer!.ActiveInHierarchy);
+
+        p.Click(GameHarness.ButtonIn(gsm.bobbyPinsPanel, "CLOSEButton"));
+        Assert.False(GameHarness.Shown(gsm.bobbyPinsPanel));
+        Assert.Equal(1, p.Host.Time.Scale);
+    }
+
+    [Fact]
+    public void Breaking_the_last_pin_in_the_gameplay_scene_ends_the_view_with_the_panel_and_the_door_shut()
+    {
+        var p = new Play(pins: 1);
+        var gsm = p.Game.Gsm;
+        p.UseDoor();
+        var l = p.Lock!;
+        l.lockpickHealth = 0.5f;
+        l.lockpickHealthCount = 0.5f;
+        p.Game.Until(() => l.lockState == 1, 3, "the intro to end");
+        var x = LockScene.PointerXFor(l.sweetspot > 0 ? -85 : 85) * p.Host.Screen.Width / LockScene.Width;
+        p.Do(f => f.PointerPosition = new Vector2(x, 300));
+        p.Game.Frames(2);
+        p.Do(f => f.Keys[(int)Key.D] = true);
+        p.Game.Until(() => p.Pins.count == 0, 4, "the pin to break");
+        p.Game.Frames(1);
+
+        Assert.Null(p.Lock);
+        Assert.True(GameHarness.Shown(gsm.bobbyPinsPanel));
+        Assert.Equal(0, p.Host.Time.Scale);
+        Assert.True(p.Container.locked);
+        Assert.True(p.Container.Enabled);
+        Assert.False(p.DoorLock.isPicked);
+        Assert.True(gsm.fpsPlayer!.ActiveInHierarchy);
+    }
+}
