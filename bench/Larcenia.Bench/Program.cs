@@ -4,5 +4,15 @@ namespace Larcenia.Bench;
 
 internal static class Program
 {
-    private static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    private static void Main(string[] args)
+    {
+        // "--frame-alloc" prints the gameplay scene's bytes allocated per frame in steady state.
+        if (args is ["--frame-alloc", ..])
+        {
+            GameplayFrameBenchmark.PrintSteadyStateAllocations();
+            return;
+        }
+
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }
