@@ -6,7 +6,8 @@ namespace Brindlecast.Larcenia.level;
 
 /// <summary>
 /// Sits on a level's root. When the level is activated it reports that the level is being
-/// played and runs the level's set-up (<see cref="OnInit"/>: start the countdown, set the doors...).
+/// played and runs the level's set-up (<see cref="OnInit"/>: start the countdown, set the doors,
+/// fill the ATM...).
 /// </summary>
 public sealed class LevelSettings : Component
 {
@@ -30,4 +31,7 @@ public sealed class LevelSettings : Component
 
         OnInit.Invoke();
     }
+
+    /// <summary>The number of cash bundles in the level's ATM; the last one taken wins the level.</summary>
+    public void SetATMmoney(int money) => Util.atmCash = money;
 }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Brindlecast.Larcenia.level;
-using Brindlecast.Larcenia.theft;
+using Brindlecast.Larcenia.theft.loot;
 using Larcenia.Engine;
 using Larcenia.Engine.Animation;
 using Larcenia.Engine.Audio;
