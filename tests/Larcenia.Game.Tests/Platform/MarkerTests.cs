@@ -139,4 +139,28 @@ public class MarkerTests
         Assert.True(marker.IsShown);
         Assert.Equal(MarkerSystem.HudTag, system.SceneObject.Tag);
     }
+    [Fact]
+    public void A_marker_made_for_a_level_object_waits_inactive_until_the_level_switches_it_on()
+    {
+        var (scene, _, _, _, target) = Scene(new Vector3(0, 0, -10));
+        var loot = new SceneObject("Vase");
+        loot.Transform.Position = new Vector3(-3, 0, -8);
+        var marker = ObjectMarker.Create(loot, "Vase");
+        scene.Frames(2);
+        Assert.False(marker.SceneObject.ActiveSelf);
+        Assert.False(marker.IsShown);
+
+        // What the level controller's DisplayHUDs does with the level's marker list.
+        marker.SceneObject.SetActive(true);
+        scene.Frames(1);
+        Assert.True(marker.IsShown);
+        Assert.True(marker.ScreenPosition.X < 640);
+        Assert.Contains(scene.Host.Ui.BuildDrawList(), i => i.Kind == UiDrawKind.Text && i.Content == "Vase");
+
+        // The object is taken: its marker goes with it.
+        SceneObject.Destroy(loot);
+        scene.Frames(2);
+        Assert.DoesNotContain(scene.Host.Ui.BuildDrawList(), i => i.Kind == UiDrawKind.Text && i.Content == "Vase");
+        _ = target;
+    }
 }

@@ -33,6 +33,8 @@ public sealed class ObjectMarker : Component
     private const float ArrowSize = 26f;
 
     private MarkerSystem? system;
+    private long nextSearchFrame;
+    private int shownMetres = -1;
     private SceneObject? element;
     private Image? icon;
     private Image? arrow;
@@ -54,10 +56,23 @@ public sealed class ObjectMarker : Component
     /// <summary>World distance from the system's origin to the target.</summary>
     public float Distance { get; private set; }
 
-    public string DistanceText => distanceText?.Content ?? string.Empty;
+    public string DistanceText => distanceText is { Enabled: true } t ? t.Content : string.Empty;
 
     /// <summary>The marker's UI element, once made.</summary>
     public SceneObject? Element => element;
+
+    /// <summary>
+    /// Adds a marker object (inactive unless <paramref name="active"/>) as a child of
+    /// <paramref name="target"/>, pointing at it; the object goes into a level's list of markers,
+    /// which the level controller switches on.
+    /// </summary>
+    public static ObjectMarker Create(SceneObject target, string label = "", bool active = false, Color? color = null)
+    {
+        var obj = new SceneObject("Marker", target);
+        var marker = obj.Add(new ObjectMarker { target = target.Transform, label = label, color = color ?? new Color(1f, 0.78f, 0.15f) });
+        obj.SetActive(active);
+        return marker;
+    }
 
     protected override void OnDisable() => Hide();
 
@@ -74,14 +89,23 @@ public sealed class ObjectMarker : Component
     /// <summary>Placed in the GUI pass, after every late tick has moved the cameras.</summary>
     protected override void OnGui(Gui gui)
     {
-        if (system is null || system.IsDestroyed || !system.IsActiveAndEnabled)
+        if (system is { IsDestroyed: true })
         {
-            system = MarkerSystem.Find(Host);
+            system = null;
         }
 
-        var cam = system?.ActiveCamera;
-        var area = system?.parent;
-        if (system is null || cam is null || area is null || area.IsDestroyed)
+        if (system is not { IsActiveAndEnabled: true } && Time.FrameCount >= nextSearchFrame)
+        {
+            // Without an active system, look for one now and then rather than every frame.
+            system = MarkerSystem.Find(Host) ?? system;
+            nextSearchFrame = Time.FrameCount + 15;
+        }
+
+        var active = system is { IsActiveAndEnabled: true } ? system : null;
+
+        var cam = active?.ActiveCamera;
+        var area = active?.parent;
+        if (active is null || cam is null || area is null || area.IsDestroyed)
         {
             Hide();
             return;
@@ -89,9 +113,9 @@ public sealed class ObjectMarker : Component
 
         var t = target ?? Transform;
         var world = t.Position + worldOffset;
-        var origin = system.Origin?.Position ?? cam.Transform.Position;
+        var origin = active.Origin?.Position ?? cam.Transform.Position;
         Distance = Vector3.Distance(origin, t.Position);
-        if (Distance < system.hideCloserThan)
+        if (Distance < active.hideCloserThan)
         {
             Hide();
             return;
@@ -106,14 +130,14 @@ public sealed class ObjectMarker : Component
             scale = 1;
         }
 
-        var pos = ScreenProjection.ClampToEdge(p, screen.Width, screen.Height, system.edgeMargin * scale, out var clamped, out var dir);
+        var pos = ScreenProjection.ClampToEdge(p, screen.Width, screen.Height, active.edgeMargin * scale, out var clamped, out var dir);
         if (clamped && !clampToEdges)
         {
             Hide();
             return;
         }
 
-        Show(area, pos, clamped, dir, scale, system.showDistance && showDistance);
+        Show(area, pos, clamped, dir, scale, active.showDistance && showDistance);
     }
 
     private void Show(RectTransform area, Vector2 pos, bool onEdge, Vector2 dir, float scale, bool withDistance)
@@ -140,7 +164,12 @@ public sealed class ObjectMarker : Component
         }
 
         distanceText!.Enabled = withDistance;
-        distanceText.Content = withDistance ? string.Create(CultureInfo.InvariantCulture, $"{Distance:0} m") : string.Empty;
+        var metres = (int)MathF.Round(Distance);
+        if (withDistance && metres != shownMetres)
+        {
+            shownMetres = metres;
+            distanceText.Content = string.Create(CultureInfo.InvariantCulture, $"{metres} m");
+        }
         labelText!.Enabled = label.Length > 0;
         labelText.Content = label;
     }
