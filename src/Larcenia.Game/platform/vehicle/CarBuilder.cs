@@ -142,6 +142,7 @@ public static class CarBuilder
         var right = Pedal(canvas, "SteerRight", ">", UiRect.At(Anchors.BottomLeft, 210, -40, 150, 150), CarController.SteerRightButton, 72);
         var gas = Pedal(canvas, "Gas", "GAS", UiRect.At(Anchors.BottomRight, -40, -40, 130, 210), CarController.GasButton, 30);
         var brake = Pedal(canvas, "Brake", "BRAKE", UiRect.At(Anchors.BottomRight, -190, -40, 130, 160), CarController.BrakeButton, 28);
+        brake.holdButtonName = CarController.HoldBrakeButton;
         var handbrake = Pedal(canvas, "Handbrake", "HAND\nBRAKE", UiRect.At(Anchors.BottomRight, -340, -40, 120, 110), CarController.HandbrakeButton, 22);
 
         var exit = UiBuild.Button(canvas, "ExitCar", "EXIT CAR", UiRect.At(Anchors.TopRight, -30, 30, 190, 64), fontSize: 26, color: new Color(0.7f, 0.16f, 0.14f));

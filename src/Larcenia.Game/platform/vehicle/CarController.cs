@@ -21,6 +21,9 @@ public sealed class CarController : Component
     public const string SteerLeftButton = "SteerLeft";
     public const string SteerRightButton = "SteerRight";
 
+    /// <summary>Held by a script that keeps the car still (the brake pedal pressed while nobody drives): brakes on, no reverse.</summary>
+    public const string HoldBrakeButton = "HoldBrake";
+
     public const float IdleRpm = 850f;
     public const float MaxRpm = 6400f;
 
@@ -101,7 +104,7 @@ public sealed class CarController : Component
         ReadControls(out var gas, out var back, out var steerInput, out var handBrake);
 
         float throttle = 0, brake = 0;
-        if (parked)
+        if (parked || Input.GetButton(HoldBrakeButton))
         {
             brake = 1;
             handBrake = true;

@@ -13,12 +13,23 @@ public sealed class CarPedal : Component, IPointerDownHandler, IPointerUpHandler
     /// <summary>The virtual button it holds (see the constants of <see cref="CarController"/>).</summary>
     public string buttonName = CarController.GasButton;
 
+    /// <summary>
+    /// The virtual button held while a script presses the control; its own button when empty. The
+    /// brake pedal holds the car still this way instead of reversing it.
+    /// </summary>
+    public string holdButtonName = string.Empty;
+
     public Color normalColor = new(0.2f, 0.23f, 0.3f, 0.85f);
     public Color pressedColor = new(0.98f, 0.72f, 0.18f, 0.95f);
 
     private bool pointerHeld;
     private long heldThroughFrame = -1;
     private bool written;
+    private bool holdWritten;
+
+    private bool ScriptHeld => Host.Time.FrameCount <= heldThroughFrame;
+
+    private string HoldButton => holdButtonName.Length > 0 ? holdButtonName : buttonName;
 
     /// <summary>
     /// True while the pointer holds it or a script pressed it this frame or the last. Setting true
@@ -26,7 +37,7 @@ public sealed class CarPedal : Component, IPointerDownHandler, IPointerUpHandler
     /// </summary>
     public bool pressing
     {
-        get => pointerHeld || Host.Time.FrameCount <= heldThroughFrame;
+        get => pointerHeld || ScriptHeld;
         set
         {
             if (value)
@@ -66,20 +77,36 @@ public sealed class CarPedal : Component, IPointerDownHandler, IPointerUpHandler
         pointerHeld = false;
         heldThroughFrame = -1;
         Input.SetVirtualButton(buttonName, false);
+        Input.SetVirtualButton(HoldButton, false);
         written = false;
+        holdWritten = false;
         Tint(false);
     }
 
     private void Write()
     {
-        var held = pressing;
-        if (held || written)
+        // The pointer presses the control's own button; a script holds its hold button.
+        var byPointer = pointerHeld;
+        var byScript = ScriptHeld && !pointerHeld;
+        if (HoldButton == buttonName)
         {
-            Input.SetVirtualButton(buttonName, held);
+            byPointer |= byScript;
+            byScript = false;
         }
 
-        written = held;
-        Tint(held);
+        if (byPointer || written)
+        {
+            Input.SetVirtualButton(buttonName, byPointer);
+        }
+
+        if (byScript || holdWritten)
+        {
+            Input.SetVirtualButton(HoldButton, byScript);
+        }
+
+        written = byPointer;
+        holdWritten = byScript;
+        Tint(byPointer || byScript);
     }
 
     private void Tint(bool held)
