@@ -71,7 +71,7 @@ public sealed partial class PhysicsWorld
         }
 
         var t = rb.Transform;
-        var jb = world.CreateRigidBody();
+        var jb = Jitter.CreateRigidBody();
         jb.Position = t.Position.ToJ();
         jb.Orientation = t.Rotation.ToJ();
         var body = new PhysicsBody(BodyKind.Rigid, jb, t) { Rigidbody = rb, Version = t.Version, MovedTick = tick };
@@ -121,7 +121,7 @@ public sealed partial class PhysicsWorld
         body.Colliders.Clear();
         shapesDirty.Remove(body);
         movers.Remove(body);
-        world.Remove(body.Jitter);
+        Jitter.Remove(body.Jitter);
         rb.Body = null;
         rb.World = null;
         needsSync = true;
@@ -231,7 +231,7 @@ public sealed partial class PhysicsWorld
         }
 
         var t = c.Transform;
-        var jb = world.CreateRigidBody();
+        var jb = Jitter.CreateRigidBody();
         jb.MotionType = MotionType.Static;
         jb.Friction = StaticFriction;
         var body = new PhysicsBody(BodyKind.Static, jb, t) { MovedTick = tick };
@@ -357,7 +357,7 @@ public sealed partial class PhysicsWorld
         {
             body.Colliders.Clear();
             statics.Remove(body);
-            world.Remove(body.Jitter);
+            Jitter.Remove(body.Jitter);
         }
         else
         {
@@ -370,7 +370,7 @@ public sealed partial class PhysicsWorld
 
     private void AddCharacter(CharacterBody cb)
     {
-        var jb = world.CreateRigidBody();
+        var jb = Jitter.CreateRigidBody();
         jb.MotionType = MotionType.Kinematic;
         jb.Friction = 0;
         jb.AffectedByGravity = false;
@@ -393,7 +393,7 @@ public sealed partial class PhysicsWorld
 
         movers.Remove(body);
         shapesDirty.Remove(body);
-        world.Remove(body.Jitter);
+        Jitter.Remove(body.Jitter);
         body.Colliders.Clear();
         cb.Body = null;
         cb.Shape = null;

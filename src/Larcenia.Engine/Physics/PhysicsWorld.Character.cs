@@ -162,7 +162,7 @@ public sealed partial class PhysicsWorld
         BeginQuery(AllLayers, false, cap.Body, cap.Character);
         var origin = from.ToJ();
         var down = new JVector(0, -1, 0);
-        return world.DynamicTree.RayCast(origin, down, 0.1f, rayPre, rayPost, out _, out var normal, out _)
+        return Jitter.DynamicTree.RayCast(origin, down, 0.1f, rayPre, rayPost, out _, out var normal, out _)
             && normal.ToNumerics().Y >= cap.CosSlope - 1e-4f;
     }
 
@@ -297,7 +297,7 @@ public sealed partial class PhysicsWorld
         var position = c.ToJ();
         var direction = dir.ToJ();
         var orientation = JQuaternion.Identity;
-        if (!world.DynamicTree.SweepCastCapsule(cap.Radius, cap.Half, orientation, position, direction, distance, sweepPre, characterSweepPost, out var proxy, out _, out var pointB, out var normal, out var lambda)
+        if (!Jitter.DynamicTree.SweepCastCapsule(cap.Radius, cap.Half, orientation, position, direction, distance, sweepPre, characterSweepPost, out var proxy, out _, out var pointB, out var normal, out var lambda)
             || ColliderOf(proxy) is not { } collider)
         {
             return false;
@@ -320,7 +320,7 @@ public sealed partial class PhysicsWorld
             var box = new JBoundingBox((c - extent).ToJ(), (c + extent).ToJ());
             BeginQuery(AllLayers, false, cap.Body, cap.Character);
             overlapCandidates.Clear();
-            world.DynamicTree.Query(overlapCandidates, box);
+            Jitter.DynamicTree.Query(overlapCandidates, box);
             var pushed = false;
             for (var i = 0; i < overlapCandidates.Count; i++)
             {

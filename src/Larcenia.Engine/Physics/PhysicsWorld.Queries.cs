@@ -31,9 +31,14 @@ public sealed partial class PhysicsWorld
         }
 
         Sync();
+        if (jitter is null)
+        {
+            return false;
+        }
+
         BeginQuery(layerMask, hitTriggers, null, null);
         var max = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
-        if (!world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), max, rayPre, rayPost, out var proxy, out var normal, out var lambda)
+        if (!Jitter.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), max, rayPre, rayPost, out var proxy, out var normal, out var lambda)
             || ColliderOf(proxy) is not { } collider)
         {
             return false;
@@ -67,11 +72,16 @@ public sealed partial class PhysicsWorld
         }
 
         Sync();
+        if (jitter is null)
+        {
+            return false;
+        }
+
         BeginQuery(layerMask, hitTriggers, null, null);
         var max = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
         var o = origin.ToJ();
         var d = dir.ToJ();
-        if (!world.DynamicTree.SweepCastSphere(radius, o, d, max, sweepPre, sweepPost, out var proxy, out _, out var pointB, out var normal, out var lambda)
+        if (!Jitter.DynamicTree.SweepCastSphere(radius, o, d, max, sweepPre, sweepPost, out var proxy, out _, out var pointB, out var normal, out var lambda)
             || ColliderOf(proxy) is not { } collider)
         {
             return false;
@@ -111,12 +121,17 @@ public sealed partial class PhysicsWorld
         }
 
         Sync();
+        if (jitter is null)
+        {
+            return 0;
+        }
+
         BeginQuery(layerMask, hitTriggers, null, null);
         radius = MathF.Max(radius, 1e-6f);
         var extent = new Vector3(radius);
         var box = new JBoundingBox((center - extent).ToJ(), (center + extent).ToJ());
         overlapCandidates.Clear();
-        world.DynamicTree.Query(overlapCandidates, box);
+        Jitter.DynamicTree.Query(overlapCandidates, box);
         var sphere = SupportPrimitives.CreateSphere(radius);
         var identity = JQuaternion.Identity;
         var position = center.ToJ();

@@ -45,6 +45,11 @@ public sealed partial class PhysicsWorld
 
         tick++;
         Sync();
+        if (jitter is null)
+        {
+            return;
+        }
+
         FollowStaticTransforms();
         Sync();
         for (var i = 0; i < movers.Count; i++)
@@ -67,7 +72,7 @@ public sealed partial class PhysicsWorld
         }
 
         triggersNow.Clear();
-        world.Step(dt, multiThread: false);
+        Jitter.Step(dt, multiThread: false);
 
         for (var i = 0; i < movers.Count; i++)
         {

@@ -37,21 +37,21 @@ public sealed partial class PhysicsWorld
     public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
 
     private readonly Host host;
-    private readonly World world;
     private readonly int[] layerCollisionMasks = new int[32];
+    private World? jitter;
     private Vector3 gravity = new(0, -9.81f, 0);
 
     internal PhysicsWorld(Host host)
     {
         this.host = host;
-        world = new World
-        {
-            SolveMode = SolveMode.Deterministic,
-            Gravity = gravity.ToJ(),
-        };
         Array.Fill(layerCollisionMasks, AllLayers);
-        world.BroadPhaseFilter = new ContactFilter(this);
         InitQueries();
+    }
+
+    /// <summary>Gives the simulation's unmanaged memory back when the host is gone.</summary>
+    ~PhysicsWorld()
+    {
+        jitter?.Dispose();
     }
 
     public Vector3 Gravity
@@ -65,7 +65,10 @@ public sealed partial class PhysicsWorld
             }
 
             gravity = value;
-            world.Gravity = value.ToJ();
+            if (jitter is not null)
+            {
+                jitter.Gravity = value.ToJ();
+            }
         }
     }
 
@@ -114,6 +117,20 @@ public sealed partial class PhysicsWorld
     public bool GetIgnoreLayerCollision(int layerA, int layerB) =>
         (uint)layerA <= 31 && (uint)layerB <= 31 && (layerCollisionMasks[layerA] & (1 << layerB)) == 0;
 
+    /// <summary>The Jitter2 world, made when the first body joins (a host without physics costs nothing).</summary>
+    private World Jitter => jitter ??= CreateJitterWorld();
+
+    private World CreateJitterWorld()
+    {
+        var created = new World
+        {
+            SolveMode = SolveMode.Deterministic,
+            Gravity = gravity.ToJ(),
+        };
+        created.BroadPhaseFilter = new ContactFilter(this);
+        return created;
+    }
+
     /// <summary>True when two solid colliders may touch (layers and ignored pairs allow it).</summary>
     internal bool MayTouch(Collider a, Collider b)
     {
@@ -148,9 +165,9 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        if (world.GetArbiter(sa.ShapeId, sb.ShapeId, out var arbiter) || world.GetArbiter(sb.ShapeId, sa.ShapeId, out arbiter))
+        if (Jitter.GetArbiter(sa.ShapeId, sb.ShapeId, out var arbiter) || Jitter.GetArbiter(sb.ShapeId, sa.ShapeId, out arbiter))
         {
-            world.Remove(arbiter);
+            Jitter.Remove(arbiter);
         }
     }
 

@@ -81,6 +81,18 @@ public class ContactTests
     }
 
     [Fact]
+    public void A_trigger_that_is_switched_off_around_a_body_ends_the_overlap_for_the_body()
+    {
+        var (scene, _, ball) = DropThroughZone(floor: true);
+        scene.Seconds(2f);
+
+        scene.Host.Find("Zone")!.SetActive(false);
+        scene.Frames(2);
+
+        Assert.Equal(new[] { "enter Zone", "exit Zone" }, ball.Events.Where(e => !e.EndsWith("Floor", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Static_geometry_inside_a_trigger_is_not_reported()
     {
         ContactProbe zone = null!;

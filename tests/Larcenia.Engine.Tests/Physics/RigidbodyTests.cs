@@ -326,4 +326,51 @@ public class RigidbodyTests
         Assert.Null(hit.Rigidbody);
         Assert.Equal(1, scene.Physics.BodyCount);
     }
+
+    [Fact]
+    public void Adding_a_rigid_body_to_static_geometry_sets_it_moving()
+    {
+        var scene = new PhysicsScene(_ =>
+        {
+            PhysicsScene.Floor();
+            PhysicsScene.Box("Crate", new Vector3(0, 3, 0), Vector3.One);
+        });
+        scene.Frames(10);
+        var crate = scene.Host.Find("Crate")!;
+        Approx.Near(3f, crate.Transform.Position.Y, 0);
+
+        crate.AddComponent<Rigidbody>();
+        scene.Seconds(2f);
+
+        Approx.Near(0.5f, crate.Transform.Position.Y, 0.02f);
+        Assert.Equal(2, scene.Physics.BodyCount);
+    }
+
+    [Fact]
+    public void Shards_made_from_a_template_can_be_pushed_at_once_and_scale_with_the_instance()
+    {
+        SceneObject template = null!;
+        var scene = new PhysicsScene(_ =>
+        {
+            template = SceneObject.CreateTemplate("Shards");
+            var shard = SceneObject.CreateTemplate("Shard", template);
+            shard.Transform.LocalPosition = new Vector3(1, 0, 0);
+            shard.Add(new BoxCollider { Size = new Vector3(0.2f, 0.2f, 0.2f) });
+            shard.Add(new Rigidbody { UseGravity = false });
+        });
+
+        var instance = SceneObject.Instantiate(template, new Vector3(0, 5, 0), Quaternion.Identity);
+        instance.Transform.LocalScale = new Vector3(2, 2, 2);
+        foreach (var rb in instance.GetComponentsInChildren<Rigidbody>())
+        {
+            rb.AddExplosionForce(10f, new Vector3(0, 5, 0), 20f);
+        }
+
+        scene.Frames(1);
+        var body = instance.GetComponentInChildren<Rigidbody>()!;
+
+        Assert.True(body.Velocity.X > 1f, $"velocity {body.Velocity}");
+        Assert.True(scene.Physics.Raycast(new Vector3(2, 10, 0), -Vector3.UnitY, out var hit));
+        Approx.Near(5f + 0.2f, hit.Point.Y, 0.05f);
+    }
 }
