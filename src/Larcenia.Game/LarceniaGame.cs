@@ -13,6 +13,7 @@ public static class LarceniaGame
     /// <summary>The scenes in build order (the menu scenes go in front of the gameplay scene).</summary>
     public static IReadOnlyList<(string Name, SceneBuilder Build)> BuildOrder { get; } =
     [
+        (MainMenuPlaceholderScene.Name, MainMenuPlaceholderScene.Build),
         (PickupTestScene.Name, PickupTestScene.Build),
     ];
 

@@ -189,6 +189,8 @@ public sealed partial class GameStateManager : Component
 
     protected override void OnFrame()
     {
+        CheckGetOutKey();
+
         // The fire button belongs to the one weapon that fires from the HUD.
         fireBtn?.SceneObject.SetActive(Util.selectedWeapon == 8);
     }
