@@ -9,6 +9,9 @@ namespace Larcenia.Engine.Physics;
 /// own (rays hit it, triggers see it, <see cref="PhysicsWorld.IgnoreCollision"/> takes it), moved
 /// only by <see cref="Move"/> or by setting its transform (a teleport); it never pushes static
 /// geometry and is not pushed by anything. <see cref="Collider.IsTrigger"/> has no effect on it.
+/// In the simulation it is a kinematic capsule that follows the transform over the next physics
+/// step, so dynamic bodies bump against it and triggers see it where it stood at the start of that step.
+/// <see cref="Component.OnControllerColliderHit"/> runs on its object for each thing a move touched.
 /// </summary>
 public sealed partial class CharacterBody : Collider
 {

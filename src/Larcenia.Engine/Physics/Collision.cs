@@ -22,9 +22,18 @@ public sealed class Collision
 
     public SceneObject SceneObject => Other.SceneObject;
 
+    /// <summary>The transform of the collider that was hit.</summary>
+    public Transform Transform => Other.Transform;
+
+    /// <summary>The rigid body of the collider that was hit, if it has one.</summary>
+    public Rigidbody? Rigidbody => Other.AttachedRigidbody;
+
+    /// <summary>A point where the two touch, in world space.</summary>
     public Vector3 Point { get; }
 
+    /// <summary>The contact normal, pointing from the other collider towards this one.</summary>
     public Vector3 Normal { get; }
 
+    /// <summary>This body's velocity minus the other's when they met (before the contact pushed them apart).</summary>
     public Vector3 RelativeVelocity { get; }
 }

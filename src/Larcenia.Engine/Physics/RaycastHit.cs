@@ -17,5 +17,5 @@ public struct RaycastHit
 
     public readonly Transform Transform => Collider.Transform;
 
-    public readonly Rigidbody? Rigidbody => Collider.GetComponentInParent<Rigidbody>();
+    public readonly Rigidbody? Rigidbody => Collider.AttachedRigidbody;
 }

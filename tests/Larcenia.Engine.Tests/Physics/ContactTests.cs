@@ -167,7 +167,9 @@ public class ContactTests
         Assert.Equal("Crate", seen.Other.Name);
         Approx.Near(-Vector3.UnitY, seen.Normal, 1e-3f);
         Approx.Near(-hit.RelativeVelocity, seen.RelativeVelocity, 1e-4f);
-        Assert.NotNull(seen.Other.AttachedRigidbody);
+        Assert.NotNull(seen.Rigidbody);
+        Assert.Null(hit.Rigidbody);
+        Assert.Same(hit.Other.Transform, hit.Transform);
     }
 
     [Fact]
