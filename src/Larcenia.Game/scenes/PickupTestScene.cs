@@ -42,7 +42,7 @@ public static class PickupTestScene
         Environment();
         var ui = GameplayUi.Build(gsm);
         Player(gsm, ui);
-        Vehicle(gsm);
+        GameplayVehicle.Build(gsm);
         CutsceneCast(gsm);
         Levels(gsm);
 
@@ -138,30 +138,6 @@ public static class PickupTestScene
         gsm.fpsWeapons = weapons;
         gsm.fpsRegistry = registry;
         gsm.mainCamera = cam;
-    }
-
-    private static void Vehicle(GameStateManager gsm)
-    {
-        var car = Car(null, "PlayerCar", new Vector3(8f, 0, 13.6f), -90, new Color(0.75f, 0.12f, 0.12f));
-        var driver = Figure(car, "CarDriver", new Vector3(-0.4f, 0.2f, 0.2f), new Color(0.2f, 0.25f, 0.3f), new Color(0.15f, 0.15f, 0.18f));
-        driver.SetActive(false);
-
-        var rccCanvas = UiBuild.Canvas("RccCanvas", sortOrder: 6);
-        UiBuild.Button(rccCanvas, "ExitCarButton", "EXIT CAR", UiRect.At(Anchors.TopRight, -24, 110, 170, 56), null, 22);
-        rccCanvas.SetActive(false);
-
-        var rccCam = new SceneObject("RccCamera");
-        var pivot = new SceneObject("Pivot", rccCam);
-        var carCamera = new SceneObject("Camera", pivot);
-        carCamera.Transform.LocalPosition = new Vector3(0, 2.5f, 6.5f);
-        carCamera.Transform.LocalEulerAngles = new Vector3(-12, 0, 0);
-        carCamera.Add(new Camera { FieldOfView = 60, Background = Sky, Depth = 5 });
-        rccCam.SetActive(false);
-
-        gsm.car = car;
-        gsm.carDriver = driver;
-        gsm.rccCanvas = rccCanvas;
-        gsm.rccCam = rccCam;
     }
 
     private static void CutsceneCast(GameStateManager gsm)

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Brindlecast.Larcenia.level;
+using Brindlecast.Larcenia.platform.vehicle;
+using Brindlecast.Larcenia.theft.cars;
+using Larcenia.Engine;
+
+namespace Brindlecast.Larcenia.scenes;
+
+/// <summary>
+/// The gameplay scene's driving set: the player's own car parked at the kerb (open, tagged "CAR"),
+/// the car controls with their exit button and the chase camera rig, all handed to the level
+/// controller. Levels add cars of their own; getting into any of them goes through the same
+/// controls and camera.
+/// </summary>
+internal static class GameplayVehicle
+{
+    public const string DefaultCarName = "PlayerCar";
+
+    /// <summary>Where the player's car stands: on the road by the front gardens, facing east.</summary>
+    public static readonly Vector3 DefaultCarSpot = new(8f, 0, 13.6f);
+
+    public const float DefaultCarYaw = -90f;
+
+    public static void Build(GameStateManager gsm)
+    {
+        var parts = CarBuilder.Build(null, DefaultCarSpot, DefaultCarYaw, CarBuilder.Red, Car.OpenCarTag, name: DefaultCarName);
+        parts.ExitPoint.Add(new CarExitPoint());
+
+        var controls = CarBuilder.ControlCanvas();
+        controls.ExitButton.OnClick.Add(gsm.ExitCarBtn);
+        controls.Brake.SceneObject.Add(new BrakeOnExit());
+        controls.Canvas.SetActive(false);
+
+        var rig = CarBuilder.CameraRig();
+
+        // One driver figure for every car: it leaves the default car and sits in whichever car is driven.
+        var driver = parts.Driver;
+        driver.Transform.SetParent(null);
+        driver.Name = "CarDriver";
+        driver.Add(new DriverSeat { controller = gsm });
+
+        gsm.car = parts.Root;
+        gsm.carDriver = driver;
+        gsm.rccCanvas = controls.Canvas;
+        gsm.rccCam = rig.SceneObject;
+    }
+
+    /// <summary>A level's own car gets its exit point and its <see cref="Car"/> record; the car's lock and its wiring are the level's.</summary>
+    public static Car MakeStealable(CarParts parts, int index, bool locked)
+    {
+        parts.ExitPoint.Add(new CarExitPoint());
+        return parts.Root.Add(new Car { index = index, isLocked = locked });
+    }
+}
