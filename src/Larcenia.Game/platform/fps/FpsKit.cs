@@ -29,6 +29,8 @@ public static class FpsKit
     public static readonly Color OwnerShirt = new(0.55f, 0.32f, 0.18f);
     public static readonly Color PoliceShirt = new(0.16f, 0.26f, 0.55f);
     public static readonly Color Trousers = new(0.15f, 0.15f, 0.2f);
+    public static readonly Color Hair = new(0.22f, 0.15f, 0.1f);
+    public static readonly Color PoliceCap = new(0.08f, 0.1f, 0.22f);
 
     /// <summary>
     /// The player standing at <paramref name="position"/> (its feet), facing <paramref name="yawDegrees"/>
@@ -129,7 +131,8 @@ public static class FpsKit
         void Add(string name, FpsWeaponKind kind, float range, float damage, float cooldown, Action<SceneObject> build, float stun = 5f)
         {
             var obj = new SceneObject($"Weapon {weapons.weapons.Count} {name}", root) { Layer = FpsCharacter.PlayerLayer };
-            obj.Transform.LocalPosition = new Vector3(0.22f, -0.2f, -0.5f);
+            obj.Transform.LocalPosition = new Vector3(0.21f, -0.235f, -0.6f);
+            obj.Transform.LocalScale = new Vector3(0.75f);
             build(obj);
             var w = obj.Add(new FpsWeapon { weaponName = name, kind = kind, range = range, damage = damage, cooldown = cooldown, stunSeconds = stun });
             weapons.weapons.Add(w);
@@ -139,9 +142,10 @@ public static class FpsKit
 
     /// <summary>
     /// An AI character standing at <paramref name="position"/> facing <paramref name="yawDegrees"/>:
-    /// a capsule with a humanoid of shapes ("Model": torso, head, arms and legs that swing).
+    /// a capsule with a humanoid of shapes ("Model": torso, head, arms and legs that swing), with a
+    /// peaked cap of <paramref name="cap"/>'s colour if given (police).
     /// </summary>
-    public static AiCharacter BuildAi(string name, Vector3 position, Color shirt, float yawDegrees = 0, SceneObject? parent = null)
+    public static AiCharacter BuildAi(string name, Vector3 position, Color shirt, float yawDegrees = 0, SceneObject? parent = null, Color? cap = null)
     {
         var obj = new SceneObject(name, parent);
         obj.Transform.Position = position;
@@ -153,6 +157,13 @@ public static class FpsKit
         Shape(model, "Torso", PrimitiveShape.Cube, shirt, new Vector3(0, 1.17f, 0), new Vector3(0.46f, 0.62f, 0.26f));
         Shape(model, "Head", PrimitiveShape.Sphere, Skin, new Vector3(0, 1.62f, 0), new Vector3(0.26f));
         Shape(model, "Nose", PrimitiveShape.Cube, Skin, new Vector3(0, 1.61f, -0.14f), new Vector3(0.05f));
+        Shape(model, "Hair", PrimitiveShape.Sphere, Hair, new Vector3(0, 1.66f, 0.02f), new Vector3(0.27f, 0.22f, 0.27f));
+        if (cap is { } capColor)
+        {
+            Shape(model, "Cap", PrimitiveShape.Cylinder, capColor, new Vector3(0, 1.76f, 0), new Vector3(0.29f, 0.08f, 0.29f));
+            Shape(model, "Peak", PrimitiveShape.Cube, capColor, new Vector3(0, 1.73f, -0.15f), new Vector3(0.2f, 0.02f, 0.1f));
+        }
+
         Limb(model, "ArmL", new Vector3(-0.3f, 1.44f, 0), new Vector3(0.12f, 0.6f, 0.12f), shirt, hand: true);
         Limb(model, "ArmR", new Vector3(0.3f, 1.44f, 0), new Vector3(0.12f, 0.6f, 0.12f), shirt, hand: true);
         Limb(model, "LegL", new Vector3(-0.12f, 0.86f, 0), new Vector3(0.16f, 0.84f, 0.18f), Trousers, hand: false);
@@ -167,8 +178,8 @@ public static class FpsKit
         foreach (var side in new[] { -1f, 1f })
         {
             var n = side < 0 ? "L" : "R";
-            Shape(hands, "Forearm" + n, PrimitiveShape.Cube, Sleeve, new Vector3(0.24f * side, -0.27f, -0.3f), new Vector3(0.08f, 0.08f, 0.3f));
-            Shape(hands, "Hand" + n, PrimitiveShape.Cube, Skin, new Vector3(0.22f * side, -0.24f, -0.5f), new Vector3(0.08f, 0.07f, 0.12f));
+            Shape(hands, "Forearm" + n, PrimitiveShape.Cube, Sleeve, new Vector3(0.23f * side, -0.3f, -0.38f), new Vector3(0.06f, 0.06f, 0.28f));
+            Shape(hands, "Hand" + n, PrimitiveShape.Cube, Skin, new Vector3(0.21f * side, -0.27f, -0.56f), new Vector3(0.06f, 0.05f, 0.1f));
         }
 
         return hands.Transform;

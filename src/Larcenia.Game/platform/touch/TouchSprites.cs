@@ -20,13 +20,13 @@ public static class TouchSprites
         var px = new Color[n * n];
 
         // Palm, four fingers and a thumb, as filled rounded boxes in a 32×32 grid (y down).
-        Fill(9, 14, 23, 28, 3);
-        Fill(9, 4, 12, 16, 1.5f);
-        Fill(13, 2, 16, 16, 1.5f);
-        Fill(17, 3, 20, 16, 1.5f);
-        Fill(21, 6, 24, 17, 1.5f);
-        Fill(4, 13, 10, 17, 1.5f);
-        Fill(3, 11, 7, 16, 1.5f);
+        Fill(12, 14, 26, 28, 3);
+        Fill(12, 4, 15, 16, 1.5f);
+        Fill(16, 2, 19, 16, 1.5f);
+        Fill(20, 3, 23, 16, 1.5f);
+        Fill(24, 6, 27, 17, 1.5f);
+        Fill(7, 13, 13, 17, 1.5f);
+        Fill(6, 11, 10, 16, 1.5f);
         return new Sprite("HandIcon", n, n, px);
 
         void Fill(int x0, int y0, int x1, int y1, float round)
