@@ -13,7 +13,8 @@ internal static class Cloner
 {
     public static SceneObject Clone(SceneObject original, Transform? parent, Vector3? position, Quaternion? rotation)
     {
-        var host = original.Host ?? Host.Current;
+        // Copies go to the host that is running now, even for a template made under an earlier one.
+        var host = Host.CurrentOrNull ?? original.Host ?? Host.Current;
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var copies = new List<(Component Original, Component Copy)>();
 
