@@ -1,5 +1,6 @@
 using Brindlecast.Larcenia.theft.lockpicking;
 using Larcenia.Engine;
+using Larcenia.Engine.Animation;
 using Larcenia.Engine.Audio;
 using Larcenia.Engine.Input;
 using Larcenia.Engine.Physics;
@@ -157,8 +158,18 @@ public class LockPickingPlayTests
         Assert.False(s.Host.Input.CursorLocked);
         Assert.False(s.BobbyPinsPanel.ActiveSelf);
 
+        // The fresh pick slides in with its own clip; the lock waits for it before it takes input.
+        var insert = l.lockpick.SceneObject.GetComponent<ClipPlayer>()!;
+        Assert.True(insert.IsPlaying("Insert"));
+        var fresh = l.lockpickHealthCount;
+        s.Frames(5);
+        Assert.Equal(fresh, l.lockpickHealthCount);
+        Assert.True(s.RunUntil(() => !insert.IsPlaying(), LockViewBuilder.InsertLength));
+        s.Frames(2);
+        Assert.True(l.lockpickHealthCount < fresh);
+
         // The broken half is gone three seconds after the break.
-        s.Seconds(LHLock.BrokenPickLifetime - l.delayAfterBreak + 0.1f);
+        s.Seconds(LHLock.BrokenPickLifetime - l.delayAfterBreak - LockViewBuilder.InsertLength + 0.1f);
         Assert.Null(s.Host.Find("Pick (broken)"));
     }
 

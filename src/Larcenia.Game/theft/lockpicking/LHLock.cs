@@ -20,8 +20,8 @@ namespace Brindlecast.Larcenia.theft.lockpicking;
 /// <para>
 /// The view's own clip player holds the clips "Intro" (played automatically when the view opens)
 /// and "Unlock" (the cylinder's turn, used as a dial: its play position is <see cref="unlockProgress"/>).
-/// The pick may carry a clip player of its own; while it plays (the pick sliding in) the lock
-/// takes no input.
+/// The pick may carry a clip player of its own, whose default clip brings in a fresh pick after a
+/// break; while it plays the lock takes no input.
 /// </para>
 /// </summary>
 public sealed class LHLock : Component
@@ -528,8 +528,16 @@ public sealed class LHLock : Component
             }
         }
 
-        // The next pick.
-        lockpick?.SceneObject.SetActive(true);
+        // The next pick, sliding in with its own clip (input waits until it is in).
+        if (lockpick is not null)
+        {
+            lockpick.SceneObject.SetActive(true);
+            if (PickPlayer() is { Clips.Count: > 0 } insert)
+            {
+                insert.Play();
+            }
+        }
+
         lockState = 1;
         touchLockpickIndex = -1;
         touchUnlockIndex = -1;
@@ -602,14 +610,16 @@ public sealed class LHLock : Component
         }
     }
 
-    private bool PickAnimating()
+    private bool PickAnimating() => PickPlayer() is { } p && p.IsPlaying();
+
+    private ClipPlayer? PickPlayer()
     {
         if (pickAnimation is null && lockpick is not null)
         {
             pickAnimation = lockpick.SceneObject.GetComponent<ClipPlayer>();
         }
 
-        return pickAnimation is { IsDestroyed: false } p && p.IsPlaying();
+        return pickAnimation is { IsDestroyed: false } p ? p : null;
     }
 
     private ClipPlayer Animation() => lockAnimation ??= GetComponent<ClipPlayer>() ?? SceneObject.AddComponent<ClipPlayer>();

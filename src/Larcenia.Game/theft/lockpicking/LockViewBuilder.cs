@@ -32,24 +32,28 @@ public static class LockViewBuilder
     /// <summary>Depth of the view's camera: above every camera of the level, so it is the one drawn.</summary>
     public const int CameraDepth = 50;
 
-    /// <summary>Length of the "Intro" clip: the camera moves in, the wrench and the pick slide into the keyway.</summary>
+    /// <summary>Length of the "Intro" clip: the camera moves in, the wrench and then the pick slide into the keyway.</summary>
     public const float IntroLength = 1.2f;
 
     /// <summary>Length of the "Unlock" clip: seconds of turning in the sweet spot that open the lock (at unlock speed 1).</summary>
     public const float UnlockLength = 1f;
 
-    /// <summary>Length of the pick's own "Insert" clip, played whenever a fresh pick appears.</summary>
+    /// <summary>Length of the pick's own "Insert" clip, played when a fresh pick comes after a break.</summary>
     public const float InsertLength = 0.6f;
 
     /// <summary>Paths below the view's root, as the clips use them.</summary>
     public const string PlugPath = "View/Plug";
     public const string PickPath = "View/Plug/Pick";
     public const string WrenchPath = "View/Plug/Wrench";
+    public const string PickBodyPath = "View/Plug/Pick/Body";
     public const string CameraPath = "View/LockCamera";
 
     private static readonly Vector3 CameraHome = new(0, -0.1f, 1.05f);
     private static readonly Vector3 WrenchHome = new(0, 0.055f, 0.015f);
     private static readonly Vector3 PickHome = new(0, -0.02f, 0.02f);
+
+    /// <summary>Where the pick's body starts before it slides into the keyway: lower and towards the camera.</summary>
+    private static readonly Vector3 PickOut = new(0, -0.06f, 0.4f);
 
     /// <summary>A lock on a wooden door: brass escutcheon and cylinder.</summary>
     public static SceneObject CreateDoorLock(string name = "DoorLockView") => Create(name, DoorLook);
@@ -115,14 +119,15 @@ public static class LockViewBuilder
         Shape(body, "Bend", PrimitiveShape.Cylinder, new Vector3(0.012f, -0.262f, 0), new Vector3(0.03f, 0.006f, 0.03f), DarkSteel, AlongView);
         Shape(body, "Handle", PrimitiveShape.Cube, new Vector3(0.024f, -0.2f, 0.002f), new Vector3(0.009f, 0.12f, 0.005f), DarkSteel).Transform.LocalEulerAngles = new Vector3(0, 0, 4f);
         var insert = new AnimationClip("Insert", InsertLength)
-            .Position("Body", Ease.OutCubic, (0f, new Vector3(0, -0.06f, 0.4f)), (InsertLength, Vector3.Zero));
-        var pickPlayer = pick.Add(new ClipPlayer { PlayAutomatically = true, DefaultClip = "Insert" });
+            .Position("Body", Ease.OutCubic, (0f, PickOut), (InsertLength, Vector3.Zero));
+        var pickPlayer = pick.Add(new ClipPlayer { DefaultClip = "Insert" });
         pickPlayer.AddClip(insert);
 
         // The view's clips and the mini-game itself.
         var intro = new AnimationClip(LHLock.IntroClip, IntroLength)
             .Position(CameraPath, Ease.OutCubic, (0f, CameraHome + new Vector3(0, 0.05f, 0.6f)), (IntroLength, CameraHome))
-            .Position(WrenchPath, Ease.OutCubic, (0f, WrenchHome + new Vector3(0, 0, 0.35f)), (0.35f, WrenchHome + new Vector3(0, 0, 0.35f)), (IntroLength, WrenchHome));
+            .Position(WrenchPath, Ease.OutCubic, (0f, WrenchHome + new Vector3(0, 0, 0.35f)), (0.3f, WrenchHome + new Vector3(0, 0, 0.35f)), (0.8f, WrenchHome))
+            .Position(PickBodyPath, Ease.OutCubic, (0f, PickOut), (0.6f, PickOut), (IntroLength, Vector3.Zero));
         var unlock = new AnimationClip(LHLock.UnlockClip, UnlockLength)
             .Rotation(PlugPath, (0f, Vector3.Zero), (UnlockLength, new Vector3(0, 0, -90f)));
         var player = root.Add(new ClipPlayer { PlayAutomatically = true, DefaultClip = LHLock.IntroClip });
