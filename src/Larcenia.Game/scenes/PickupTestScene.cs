@@ -122,9 +122,8 @@ public static class PickupTestScene
 
         // The torch in the right hand.
         var weapons = new SceneObject("FPSWeapons", cam);
-        var torch = Shape(weapons, "Torch", PrimitiveShape.Cylinder, new Vector3(0.28f, -0.26f, -0.5f), new Vector3(0.07f, 0.3f, 0.07f), new Color(0.15f, 0.15f, 0.17f), euler: new Vector3(90, 0, 0));
-        _ = torch;
-        Shape(weapons, "TorchLens", PrimitiveShape.Cylinder, new Vector3(0.28f, -0.26f, -0.66f), new Vector3(0.08f, 0.02f, 0.08f), new Color(1f, 0.97f, 0.85f), emissive: true, euler: new Vector3(90, 0, 0));
+        Shape(weapons, "Torch", PrimitiveShape.Cylinder, new Vector3(0.3f, -0.3f, -0.6f), new Vector3(0.04f, 0.2f, 0.04f), new Color(0.15f, 0.15f, 0.17f), euler: new Vector3(90, 0, 0));
+        Shape(weapons, "TorchLens", PrimitiveShape.Cylinder, new Vector3(0.3f, -0.3f, -0.705f), new Vector3(0.05f, 0.012f, 0.05f), new Color(1f, 0.97f, 0.85f), emissive: true, euler: new Vector3(90, 0, 0));
         PointLamp(weapons, "TorchLight", new Vector3(0.28f, -0.2f, -1.2f), new Color(1f, 0.96f, 0.85f), 6f, 0.5f);
 
         var registry = new SceneObject("FPSRegistry");

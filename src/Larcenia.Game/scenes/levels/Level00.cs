@@ -104,11 +104,11 @@ internal static class Level00
         var baseY = H + 0.1f;
         for (var side = -1; side <= 1; side += 2)
         {
-            for (var y = baseY; y < ridge - 0.1f; y += 0.4f)
+            // Each course as wide as the roof is at its top, so that none pokes through the tiles.
+            for (var y = baseY; y < ridge - 0.25f; y += 0.25f)
             {
-                var mid = y + 0.2f;
-                var width = 2 * HalfD * (ridge - mid) / (ridge - baseY);
-                Shape(g, "Gable", PrimitiveShape.Cube, new Vector3(side * (HalfW + (T / 2)), mid, 0), new Vector3(T * 2, 0.4f, width), Plaster);
+                var width = 2 * HalfD * (ridge - (y + 0.25f)) / (ridge - baseY);
+                Shape(g, "Gable", PrimitiveShape.Cube, new Vector3(side * (HalfW + (T / 2)), y + 0.125f, 0), new Vector3(T * 2, 0.25f, width), Plaster);
             }
         }
 
