@@ -140,6 +140,14 @@ public sealed class LHLock : Component
     private ClipPlayer? pickAnimation;
     private AudioSource? audioSource;
     private GameStateManager? gameStateManager;
+
+    // The overlay's label texts, rebuilt only when what they show changes.
+    private string healthLabel = string.Empty;
+    private string healthLabelPrefix = string.Empty;
+    private int healthLabelValue = int.MinValue;
+    private string pinsLabel = string.Empty;
+    private string pinsLabelPrefix = string.Empty;
+    private int pinsLabelValue = int.MinValue;
     private bool exited;
     private bool abortArmed;
     private bool stickOwnsPick;
@@ -228,9 +236,25 @@ public sealed class LHLock : Component
         gui.Fill(abortRect, overAbort ? new Color(0.32f, 0.32f, 0.36f, 0.9f) : new Color(0.12f, 0.12f, 0.14f, 0.85f));
         gui.Label(abortRect, abortText, 18, Color.White, TextAlign.MiddleCenter);
         gui.Fill(pickHealthRect, new Color(0, 0, 0, 0.5f));
-        gui.Label(pickHealthRect, pickHealthText + "\n" + HealthPercent().ToString(CultureInfo.InvariantCulture), 12);
+        var health = HealthPercent();
+        if (health != healthLabelValue || pickHealthText != healthLabelPrefix)
+        {
+            healthLabelValue = health;
+            healthLabelPrefix = pickHealthText;
+            healthLabel = pickHealthText + "\n" + health.ToString(CultureInfo.InvariantCulture);
+        }
+
+        var pins = PinsLeft();
+        if (pins != pinsLabelValue || picksLeftText != pinsLabelPrefix)
+        {
+            pinsLabelValue = pins;
+            pinsLabelPrefix = picksLeftText;
+            pinsLabel = picksLeftText + pins.ToString(CultureInfo.InvariantCulture);
+        }
+
+        gui.Label(pickHealthRect, healthLabel, 12);
         gui.Fill(picksLeftRect, new Color(0, 0, 0, 0.5f));
-        gui.Label(picksLeftRect, picksLeftText + PinsLeft().ToString(CultureInfo.InvariantCulture), 12);
+        gui.Label(picksLeftRect, pinsLabel, 12);
 
         var w = Host.Screen.Width;
         var h = Host.Screen.Height;
