@@ -42,6 +42,7 @@ internal sealed class DesktopApp
     private bool? focused;
     private bool fullScreen;
     private int targetFps;
+    private double drawSeconds;
 
     private DesktopApp(DesktopOptions options, DataFolders folders, Host host, DesktopServices services, IInputSource? script)
     {
@@ -257,8 +258,9 @@ internal sealed class DesktopApp
             var dt = options.FixedStep ? FixedFrame : Math.Min(Raylib.GetFrameTime(), LongestFrame);
 
             var started = clock.Elapsed.TotalSeconds;
+            drawSeconds = 0;
             host.RunFrame(dt, DrawFrame);
-            stats.Add(Raylib.GetFrameTime(), clock.Elapsed.TotalSeconds - started);
+            stats.Add(Raylib.GetFrameTime(), clock.Elapsed.TotalSeconds - started, drawSeconds, world!.DrawnLastFrame);
 
             audio?.Tick(host.Audio.Paused);
             SyncCursor();
@@ -280,6 +282,7 @@ internal sealed class DesktopApp
 
     private void DrawFrame()
     {
+        var drawStart = Stopwatch.GetTimestamp();
         var frame = host.Time.FrameCount;
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
@@ -305,6 +308,7 @@ internal sealed class DesktopApp
         }
 
         Raylib.EndDrawing();
+        drawSeconds = Stopwatch.GetElapsedTime(drawStart).TotalSeconds;
     }
 
     private void SaveScreenshot(string path)

@@ -10,6 +10,8 @@ internal sealed class FrameStats
     private int count;
     private double realSeconds;
     private double workSeconds;
+    private double drawSeconds;
+    private long shapes;
 
     public long Frames { get; private set; }
 
@@ -29,7 +31,7 @@ internal sealed class FrameStats
     }
 
     /// <summary>Adds one frame: its length as the window measured it and the time spent updating and drawing it.</summary>
-    public void Add(float frameSeconds, double work)
+    public void Add(float frameSeconds, double work, double draw, int drawnShapes)
     {
         recent[count++ % Recent] = frameSeconds;
         Frames++;
@@ -38,6 +40,8 @@ internal sealed class FrameStats
         {
             realSeconds += frameSeconds;
             workSeconds += work;
+            drawSeconds += draw;
+            shapes += drawnShapes;
         }
     }
 
@@ -51,6 +55,6 @@ internal sealed class FrameStats
 
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"Ran {Frames} frames: {measured / realSeconds:0.0} fps on average{(uncapped ? " (uncapped)" : string.Empty)}, {workSeconds * 1000 / measured:0.00} ms of frame work per frame.");
+            $"Ran {Frames} frames: {measured / realSeconds:0.0} fps on average{(uncapped ? " (uncapped)" : string.Empty)}; per frame {workSeconds * 1000 / measured:0.00} ms of work, of which {drawSeconds * 1000 / measured:0.00} ms drawing ({shapes / measured} shapes).");
     }
 }

@@ -5,6 +5,9 @@ namespace Larcenia.Desktop.Rendering;
 /// <summary>The lights, ambient and fog of one frame, gathered from the scene for the world shader.</summary>
 internal sealed class FrameLighting
 {
+    /// <summary>Lamps kept for a frame (the nearest to the eye); each draw then takes the two that light it most.</summary>
+    public const int MaxPoint = 16;
+
     public Vector3 ViewPosition { get; set; }
 
     public Vector3 AmbientSky { get; set; }
@@ -23,9 +26,9 @@ internal sealed class FrameLighting
 
     public int PointCount { get; set; }
 
-    public Vector3[] PointPositions { get; } = new Vector3[LitShader.MaxPoint];
+    public Vector3[] PointPositions { get; } = new Vector3[MaxPoint];
 
-    public Vector3[] PointColors { get; } = new Vector3[LitShader.MaxPoint];
+    public Vector3[] PointColors { get; } = new Vector3[MaxPoint];
 
-    public float[] PointRanges { get; } = new float[LitShader.MaxPoint];
+    public float[] PointRanges { get; } = new float[MaxPoint];
 }

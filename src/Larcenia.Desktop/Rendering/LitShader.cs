@@ -4,14 +4,18 @@ using Raylib_cs;
 namespace Larcenia.Desktop.Rendering;
 
 /// <summary>
-/// The world's shader: hemisphere ambient, a few directional lights and point lights,
-/// a soft specular, fog towards the horizon colour, and an unlit (emissive) switch.
-/// Material colour comes from Raylib's colDiffuse, the surface pattern from texture0.
+/// The world's shader: hemisphere ambient, up to two directional lights, the two lamps that
+/// matter most for the object being drawn, a soft specular, fog towards the horizon colour, and
+/// an unlit (emissive) switch. Material colour comes from Raylib's colDiffuse, the surface
+/// pattern from texture0. Lights sit in plain uniforms chosen per draw, not in arrays walked per
+/// pixel: a software renderer pays for every pixel's loop.
+/// A depth-only switch makes the same program lay down depth for the pre-pass (the same vertex
+/// code, so the depths match exactly in the shading pass).
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
-    public const int MaxDirectional = 4;
-    public const int MaxPoint = 8;
+    public const int MaxDirectional = 2;
+    public const int MaxLampsPerDraw = 2;
 
     private const string VertexSource = """
         #version 330
@@ -44,18 +48,24 @@ internal sealed class LitShader : IDisposable
         uniform vec3 viewPos;
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
-        uniform int dirCount;
-        uniform vec3 dirDirection[4];
-        uniform vec3 dirColor[4];
-        uniform int pointCount;
-        uniform vec3 pointPosition[8];
-        uniform vec3 pointColor[8];
-        uniform float pointRange[8];
+        uniform int sunCount;
+        uniform vec3 sun0Dir;
+        uniform vec3 sun0Color;
+        uniform vec3 sun1Dir;
+        uniform vec3 sun1Color;
+        uniform int lampCount;
+        uniform vec3 lamp0Pos;
+        uniform vec3 lamp0Color;
+        uniform float lamp0Range;
+        uniform vec3 lamp1Pos;
+        uniform vec3 lamp1Color;
+        uniform float lamp1Range;
         uniform vec3 fogColor;
         uniform float fogDistance;
         uniform int emissive;
-        uniform int pointMask;
+        uniform int depthOnly;
         out vec4 finalColor;
+
         // A small highlight: x^32 by squaring, cheaper than pow on software renderers.
         float shine(float x)
         {
@@ -65,8 +75,35 @@ internal sealed class LitShader : IDisposable
             float x16 = x8 * x8;
             return x16 * x16 * 0.12;
         }
+
+        void sun(vec3 dir, vec3 color, vec3 n, vec3 v, inout vec3 light, inout vec3 spec)
+        {
+            vec3 l = -dir;
+            float d = dot(n, l);
+            // Slightly wrapped diffuse keeps the shadowed side from going flat.
+            light += color * max((d + 0.15) / 1.15, 0.0);
+            spec += color * shine(max(dot(n, normalize(l + v)), 0.0)) * step(0.0, d);
+        }
+
+        void lamp(vec3 pos, vec3 color, float range, vec3 n, vec3 v, inout vec3 light, inout vec3 spec)
+        {
+            vec3 toLight = pos - fragPosition;
+            float ld = length(toLight);
+            float fall = clamp(1.0 - ld / range, 0.0, 1.0);
+            fall *= fall;
+            vec3 l = toLight / max(ld, 1e-4);
+            float d = max(dot(n, l), 0.0);
+            light += color * (d * fall);
+            spec += color * (shine(max(dot(n, normalize(l + v)), 0.0)) * fall * step(0.0001, d));
+        }
+
         void main()
         {
+            if (depthOnly == 1)
+            {
+                finalColor = vec4(0.0);
+                return;
+            }
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
             vec3 toEye = viewPos - fragPosition;
             float dist = length(toEye);
@@ -82,30 +119,10 @@ internal sealed class LitShader : IDisposable
                 vec3 v = toEye / max(dist, 1e-4);
                 vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
                 vec3 spec = vec3(0.0);
-                for (int i = 0; i < dirCount; i++)
-                {
-                    vec3 l = -dirDirection[i];
-                    float d = dot(n, l);
-                    // Slightly wrapped diffuse keeps the shadowed side from going flat.
-                    light += dirColor[i] * max((d + 0.15) / 1.15, 0.0);
-                    if (d > 0.0) spec += dirColor[i] * shine(max(dot(n, normalize(l + v)), 0.0));
-                }
-                for (int i = 0; i < pointCount; i++)
-                {
-                    // Only the lamps whose range reaches this object (a bit mask per draw).
-                    if (((pointMask >> i) & 1) == 0) continue;
-                    vec3 toLight = pointPosition[i] - fragPosition;
-                    float ld2 = dot(toLight, toLight);
-                    float range = pointRange[i];
-                    if (ld2 >= range * range) continue;
-                    float ld = sqrt(ld2);
-                    float fall = 1.0 - ld / range;
-                    fall *= fall;
-                    vec3 l = toLight / max(ld, 1e-4);
-                    float d = max(dot(n, l), 0.0);
-                    light += pointColor[i] * d * fall;
-                    spec += pointColor[i] * shine(max(dot(n, normalize(l + v)), 0.0)) * fall;
-                }
+                if (sunCount > 0) sun(sun0Dir, sun0Color, n, v, light, spec);
+                if (sunCount > 1) sun(sun1Dir, sun1Color, n, v, light, spec);
+                if (lampCount > 0) lamp(lamp0Pos, lamp0Color, lamp0Range, n, v, light, spec);
+                if (lampCount > 1) lamp(lamp1Pos, lamp1Color, lamp1Range, n, v, light, spec);
                 color = base.rgb * light + spec;
                 // A soft shoulder instead of a hard clip where lights add up.
                 color = color / (1.0 + max(max(color.r, max(color.g, color.b)) - 1.0, 0.0));
@@ -122,18 +139,18 @@ internal sealed class LitShader : IDisposable
     private readonly int viewPos;
     private readonly int ambientSky;
     private readonly int ambientGround;
-    private readonly int dirCount;
-    private readonly int dirDirection;
-    private readonly int dirColor;
-    private readonly int pointCount;
-    private readonly int pointPosition;
-    private readonly int pointColor;
-    private readonly int pointRange;
+    private readonly int sunCount;
+    private readonly int[] sunDir = new int[MaxDirectional];
+    private readonly int[] sunColor = new int[MaxDirectional];
+    private readonly int lampCount;
+    private readonly int[] lampPos = new int[MaxLampsPerDraw];
+    private readonly int[] lampColor = new int[MaxLampsPerDraw];
+    private readonly int[] lampRange = new int[MaxLampsPerDraw];
     private readonly int fogColor;
     private readonly int fogDistance;
     private readonly int emissive;
+    private readonly int depthOnly;
     private readonly int patternScale;
-    private readonly int pointMask;
 
     public LitShader()
     {
@@ -146,52 +163,61 @@ internal sealed class LitShader : IDisposable
         viewPos = Location("viewPos");
         ambientSky = Location("ambientSky");
         ambientGround = Location("ambientGround");
-        dirCount = Location("dirCount");
-        dirDirection = Location("dirDirection");
-        dirColor = Location("dirColor");
-        pointCount = Location("pointCount");
-        pointPosition = Location("pointPosition");
-        pointColor = Location("pointColor");
-        pointRange = Location("pointRange");
+        sunCount = Location("sunCount");
+        lampCount = Location("lampCount");
+        for (var i = 0; i < MaxDirectional; i++)
+        {
+            sunDir[i] = Location($"sun{i}Dir");
+            sunColor[i] = Location($"sun{i}Color");
+        }
+
+        for (var i = 0; i < MaxLampsPerDraw; i++)
+        {
+            lampPos[i] = Location($"lamp{i}Pos");
+            lampColor[i] = Location($"lamp{i}Color");
+            lampRange[i] = Location($"lamp{i}Range");
+        }
+
         fogColor = Location("fogColor");
         fogDistance = Location("fogDistance");
         emissive = Location("emissive");
+        depthOnly = Location("depthOnly");
         patternScale = Location("patternScale");
-        pointMask = Location("pointMask");
     }
 
     public Shader Shader { get; }
 
-    public void SetFrame(in FrameLighting lighting)
+    public void SetFrame(FrameLighting lighting)
     {
         Raylib.SetShaderValue(Shader, viewPos, lighting.ViewPosition, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, ambientSky, lighting.AmbientSky, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, ambientGround, lighting.AmbientGround, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, fogColor, lighting.FogColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, fogDistance, lighting.FogDistance, ShaderUniformDataType.Float);
-
-        Raylib.SetShaderValue(Shader, dirCount, lighting.DirectionalCount, ShaderUniformDataType.Int);
-        if (lighting.DirectionalCount > 0)
+        Raylib.SetShaderValue(Shader, sunCount, lighting.DirectionalCount, ShaderUniformDataType.Int);
+        for (var i = 0; i < lighting.DirectionalCount; i++)
         {
-            Raylib.SetShaderValueV(Shader, dirDirection, lighting.DirectionalDirections, ShaderUniformDataType.Vec3, lighting.DirectionalCount);
-            Raylib.SetShaderValueV(Shader, dirColor, lighting.DirectionalColors, ShaderUniformDataType.Vec3, lighting.DirectionalCount);
-        }
-
-        Raylib.SetShaderValue(Shader, pointCount, lighting.PointCount, ShaderUniformDataType.Int);
-        if (lighting.PointCount > 0)
-        {
-            Raylib.SetShaderValueV(Shader, pointPosition, lighting.PointPositions, ShaderUniformDataType.Vec3, lighting.PointCount);
-            Raylib.SetShaderValueV(Shader, pointColor, lighting.PointColors, ShaderUniformDataType.Vec3, lighting.PointCount);
-            Raylib.SetShaderValueV(Shader, pointRange, lighting.PointRanges, ShaderUniformDataType.Float, lighting.PointCount);
+            Raylib.SetShaderValue(Shader, sunDir[i], lighting.DirectionalDirections[i], ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, sunColor[i], lighting.DirectionalColors[i], ShaderUniformDataType.Vec3);
         }
     }
 
-    /// <summary>Per draw: unlit or not, the pattern's repeats, and which of the frame's lamps reach the object (bit i for lamp i).</summary>
-    public void SetSurface(bool isEmissive, Vector2 scale, int lamps)
+    /// <summary>Depth-only (the pre-pass) or shading.</summary>
+    public void SetDepthOnly(bool on) => Raylib.SetShaderValue(Shader, depthOnly, on ? 1 : 0, ShaderUniformDataType.Int);
+
+    /// <summary>Per draw: unlit or not, the pattern's repeats, and the lamps (indices into the frame's list) that light the object.</summary>
+    public void SetSurface(bool isEmissive, Vector2 scale, FrameLighting lighting, ReadOnlySpan<int> lamps)
     {
-        Raylib.SetShaderValue(Shader, pointMask, lamps, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(Shader, emissive, isEmissive ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(Shader, patternScale, scale, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, lampCount, lamps.Length, ShaderUniformDataType.Int);
+        for (var i = 0; i < lamps.Length; i++)
+        {
+            var l = lamps[i];
+            Raylib.SetShaderValue(Shader, lampPos[i], lighting.PointPositions[l], ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, lampColor[i], lighting.PointColors[l], ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, lampRange[i], lighting.PointRanges[l], ShaderUniformDataType.Float);
+        }
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);

@@ -13,7 +13,8 @@ namespace Larcenia.Desktop.Rendering;
 internal sealed unsafe class PrimitiveMeshes : IDisposable
 {
     private const int Slices = 32;
-    private readonly Mesh[] meshes = new Mesh[Enum.GetValues<PrimitiveShape>().Length];
+    public static readonly int ShapeCount = Enum.GetValues<PrimitiveShape>().Length;
+    private readonly Mesh[] meshes = new Mesh[ShapeCount];
 
     public PrimitiveMeshes()
     {

@@ -7,8 +7,10 @@ using Camera = Larcenia.Engine.Rendering.Camera;
 namespace Larcenia.Desktop.Rendering;
 
 /// <summary>
-/// Draws the scene's mesh renderers from the view camera: a sky gradient, then the opaque
-/// shapes, then the see-through ones from far to near, all lit by <see cref="LitShader"/>.
+/// Draws the scene's mesh renderers from the view camera, lit by <see cref="LitShader"/>: a sky
+/// gradient; then the opaque shapes near to far, first into the depth buffer alone and then
+/// shaded, so that every pixel is shaded once however many shapes lie behind it (which is what
+/// keeps a software renderer at frame rate); then the see-through shapes from far to near.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -17,8 +19,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly PatternTextures patterns;
     private readonly Material[] materials;
     private readonly FrameLighting lighting = new();
-    private readonly List<(float Distance, MeshRenderer Renderer)> translucent = new();
-    private readonly List<(float Radius, MeshRenderer Renderer)> opaque = new();
+    private readonly List<Item> opaque = new();
+    private readonly List<Item> translucent = new();
+    private readonly int[] lamps = new int[LitShader.MaxLampsPerDraw];
 
     public SceneRenderer()
     {
@@ -42,10 +45,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var registry = host.Rendering;
         var camera = registry.ViewCamera;
+
+        // Clears the depth buffer as well as the colour: without it last frame's depths hide this frame.
+        Raylib.ClearBackground(new Raylib_cs.Color(12, 14, 18, 255));
+        DrawnLastFrame = 0;
         if (camera is null)
         {
-            Raylib.ClearBackground(new Raylib_cs.Color(12, 14, 18, 255));
-            DrawnLastFrame = 0;
             return;
         }
 
@@ -60,62 +65,42 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var frustum = new Frustum(
             Matrix4x4.CreateLookAt(view.Position, view.Target, view.Up) *
             Matrix4x4.CreatePerspectiveFieldOfView(float.DegreesToRadians(view.FovY), aspect, near, far));
+        Collect(registry, frustum, view.Position);
 
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(view);
-        var drawn = 0;
-        translucent.Clear();
-        opaque.Clear();
-        foreach (var r in registry.Renderers)
+
+        // Depth pre-pass, then shading with depth writes off (the depths are already there).
+        shader.SetDepthOnly(true);
+        Rlgl.ColorMask(false, false, false, false);
+        foreach (var item in opaque)
         {
-            var world = WorldOf(r);
-            var radius = PrimitiveMeshes.BoundingRadius(r.Shape) * MaxScale(world);
-            if (!frustum.Intersects(world.Translation, radius))
-            {
-                continue;
-            }
-
-            if (r.Color.A < 0.999f)
-            {
-                translucent.Add((Vector3.DistanceSquared(world.Translation, view.Position), r));
-                continue;
-            }
-
-            opaque.Add((radius, r));
+            DrawMesh(item, shade: false);
         }
 
-        // Small things first and the big floors and walls last, so that the depth test spares
-        // most of the big surfaces' hidden pixels (a software renderer feels every one).
-        opaque.Sort((a, b) => a.Radius.CompareTo(b.Radius));
-        foreach (var (radius, r) in opaque)
+        Rlgl.ColorMask(true, true, true, true);
+        shader.SetDepthOnly(false);
+        Rlgl.DisableDepthMask();
+        foreach (var item in opaque)
         {
-            DrawOne(r, WorldOf(r), radius);
-            drawn++;
+            DrawMesh(item, shade: true);
         }
 
-        if (translucent.Count > 0)
+        foreach (var item in translucent)
         {
-            translucent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
-            Rlgl.DisableDepthMask();
-            foreach (var (_, r) in translucent)
-            {
-                var world = WorldOf(r);
-                DrawOne(r, world, PrimitiveMeshes.BoundingRadius(r.Shape) * MaxScale(world));
-                drawn++;
-            }
-
-            Rlgl.EnableDepthMask();
+            DrawMesh(item, shade: true);
         }
 
+        Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
-        DrawnLastFrame = drawn;
+        DrawnLastFrame = opaque.Count + translucent.Count;
     }
 
     public void Dispose()
     {
         foreach (var m in materials)
         {
-            // The shader and textures are shared: free them once below, not with each material.
+            // The shader and textures are shared: they are freed once below, not with each material.
             Raylib.MemFree(m.Maps);
         }
 
@@ -151,26 +136,93 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.DrawRectangleGradientV(0, 0, width, height, RaylibConvert.ToRaylib(top), RaylibConvert.ToRaylib(bottom));
     }
 
-    private void DrawOne(MeshRenderer r, in Matrix4x4 world, float radius)
+    /// <summary>The visible renderers: opaque ones near to far (by the nearest point of their bounds), see-through ones far to near.</summary>
+    private void Collect(RenderRegistry registry, in Frustum frustum, Vector3 eye)
     {
-        var material = materials[(int)r.Pattern];
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRaylib(r.Color);
-        var lamps = 0;
-        if (!r.Emissive)
+        opaque.Clear();
+        translucent.Clear();
+        foreach (var r in registry.Renderers)
         {
-            var centre = world.Translation;
-            for (var i = 0; i < lighting.PointCount; i++)
+            if ((uint)r.Shape >= (uint)PrimitiveMeshes.ShapeCount)
             {
-                var reach = lighting.PointRanges[i] + radius;
-                if (Vector3.DistanceSquared(lighting.PointPositions[i], centre) < reach * reach)
-                {
-                    lamps |= 1 << i;
-                }
+                throw new InvalidOperationException($"'{r.Name}' asks for the shape {(int)r.Shape}, which the renderer does not know.");
+            }
+
+            if (r.Color.A <= 0)
+            {
+                continue;
+            }
+
+            var world = WorldOf(r);
+            var radius = PrimitiveMeshes.BoundingRadius(r.Shape) * MaxScale(world);
+            var centre = world.Translation;
+            if (!frustum.Intersects(centre, radius))
+            {
+                continue;
+            }
+
+            var distance = Vector3.Distance(centre, eye);
+            if (r.Color.A < 0.999f)
+            {
+                translucent.Add(new Item(r, world, radius, distance));
+            }
+            else
+            {
+                opaque.Add(new Item(r, world, radius, MathF.Max(0, distance - radius)));
             }
         }
 
-        shader.SetSurface(r.Emissive, r.Pattern == SurfacePattern.None ? Vector2.One : r.PatternScale, lamps);
-        Raylib.DrawMesh(meshes[r.Shape], material, RaylibConvert.ToRaylib(world));
+        opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        translucent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+    }
+
+    private void DrawMesh(in Item item, bool shade)
+    {
+        var r = item.Renderer;
+        var material = materials[(int)r.Pattern];
+        if (shade)
+        {
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRaylib(r.Color);
+            var count = r.Emissive ? 0 : PickLamps(item.World.Translation, item.Radius);
+            shader.SetSurface(r.Emissive, r.Pattern == SurfacePattern.None ? Vector2.One : r.PatternScale, lighting, lamps.AsSpan(0, count));
+        }
+
+        Raylib.DrawMesh(meshes[r.Shape], material, RaylibConvert.ToRaylib(item.World));
+    }
+
+    /// <summary>The (up to two) lamps that light an object most, judged at the nearest point of its bounds.</summary>
+    private int PickLamps(Vector3 centre, float radius)
+    {
+        Span<float> best = stackalloc float[LitShader.MaxLampsPerDraw];
+        var count = 0;
+        for (var i = 0; i < lighting.PointCount; i++)
+        {
+            var gap = MathF.Max(0, Vector3.Distance(lighting.PointPositions[i], centre) - radius);
+            var reach = 1 - (gap / lighting.PointRanges[i]);
+            if (reach <= 0)
+            {
+                continue;
+            }
+
+            var c = lighting.PointColors[i];
+            var score = reach * reach * (c.X + c.Y + c.Z);
+            if (count < lamps.Length)
+            {
+                lamps[count] = i;
+                best[count] = score;
+                count++;
+                continue;
+            }
+
+            var weakest = best[0] <= best[1] ? 0 : 1;
+            if (score > best[weakest])
+            {
+                lamps[weakest] = i;
+                best[weakest] = score;
+            }
+        }
+
+        return count;
     }
 
     private void GatherLighting(RenderRegistry registry, Camera camera)
@@ -202,7 +254,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
             var position = light.Transform.Position;
             var range = Math.Max(light.Range, 0.01f);
-            if (points < LitShader.MaxPoint)
+            if (points < FrameLighting.MaxPoint)
             {
                 lighting.PointPositions[points] = position;
                 lighting.PointColors[points] = color;
@@ -211,7 +263,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
-            // More lamps than the shader takes: keep the ones nearest the eye.
+            // More lamps than a frame keeps: keep the ones nearest the eye.
             var farthest = 0;
             for (var i = 1; i < points; i++)
             {
@@ -240,4 +292,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         lighting.DirectionalCount = dirs;
         lighting.PointCount = points;
     }
+
+    private readonly record struct Item(MeshRenderer Renderer, Matrix4x4 World, float Radius, float Distance);
 }

@@ -9,7 +9,7 @@ namespace Larcenia.Desktop.SelfTest;
 /// Scenes of the desktop program itself, for checking the window (the window tests use them;
 /// they are registered only when asked for by name, after the game's scenes):
 /// "desktop-selftest" shows every shape and surface pattern under two lights with a canvas
-/// (panel, text, button, bars) and an overlay strip; "desktop-crash" fails while it is built.
+/// (panel, text, a button that counts its presses in the preferences, bars) and an overlay strip; "desktop-crash" holds a shape the renderer does not know, so that drawing it fails (outside every engine hook, which the engine would catch) and the crash report can be checked.
 /// </summary>
 internal static class SelfTestScenes
 {
@@ -17,12 +17,24 @@ internal static class SelfTestScenes
     public const string Showroom = "desktop-selftest";
     public const string Crash = "desktop-crash";
 
+    /// <summary>The preference the self-test button counts its presses in.</summary>
+    public const string PressesKey = "DesktopSelfTestPresses";
+
     public static bool IsSelfTest(string name) => name.StartsWith(Prefix, StringComparison.Ordinal);
 
     public static void Register(Host host)
     {
         host.Scenes.Register(Showroom, _ => BuildShowroom(host));
-        host.Scenes.Register(Crash, _ => throw new InvalidOperationException("The desktop-crash scene fails on purpose to test crash reports."));
+        host.Scenes.Register(Crash, _ => BuildCrash());
+    }
+
+    private static void BuildCrash()
+    {
+        var camera = new SceneObject("Main Camera") { Tag = Engine.Rendering.Camera.MainCameraTag };
+        camera.Add(new Engine.Rendering.Camera());
+        camera.Transform.Position = new Vector3(0, 1, 5);
+        var broken = new SceneObject("Broken shape (fails on purpose)");
+        broken.Add(new MeshRenderer { Shape = (PrimitiveShape)99 });
     }
 
     private static void BuildShowroom(Host host)
@@ -68,11 +80,11 @@ internal static class SelfTestScenes
             Shape("Pillar" + i, PrimitiveShape.Cylinder, new Color(0.8f, 0.8f, 0.78f), SurfacePattern.Noise, new Vector3(-12 + (i * 4.8f), 2f, -14f), new Vector3(0.8f, 4f, 0.8f), Vector2.One);
         }
 
-        BuildCanvas();
+        BuildCanvas(host);
         new SceneObject("Overlay").Add(new SelfTestOverlay());
     }
 
-    private static void BuildCanvas()
+    private static void BuildCanvas(Host host)
     {
         var canvas = UiBuild.Canvas("SelfTestCanvas");
         var panel = UiBuild.Panel(canvas, "Panel", UiRect.TopLeft(24, 72, 360, 220), UiBuild.PanelColor, 0.06f);
@@ -80,7 +92,13 @@ internal static class SelfTestScenes
         UiBuild.Label(panel, "Body", "Every shape and pattern, two lights, fog, a canvas and the overlay.", UiRect.At(Anchors.Top, 0, 60, 320, 60), fontSize: 18);
         var button = UiBuild.Button(panel, "Button", "PRESS ME", UiRect.At(Anchors.Bottom, 0, -18, 220, 56), fontSize: 24, color: new Color(0.2f, 0.55f, 0.3f));
         var caption = button.GetComponentInChildren<Text>()!;
-        button.OnClick.Add(() => caption.Content = "PRESSED");
+        button.OnClick.Add(() =>
+        {
+            caption.Content = "PRESSED";
+            var presses = host.Prefs.GetInt(PressesKey) + 1;
+            host.Prefs.SetInt(PressesKey, presses);
+            host.Log.Info($"Self-test button pressed ({presses}).");
+        });
         UiBuild.Bar(canvas, "Bar", UiRect.TopLeft(24, 304, 360, 18), new Color(0.95f, 0.75f, 0.2f), 0.65f);
         var ring = UiBuild.Image(canvas, "Ring", UiRect.TopLeft(400, 72, 96, 96), new Color(0.3f, 0.8f, 1f), new Sprite("Ring") { Roundness = 0.5f });
         ring.Type = ImageType.Filled;

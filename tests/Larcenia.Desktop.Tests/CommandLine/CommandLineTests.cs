@@ -1,0 +1,79 @@
+using Larcenia.Desktop.Tests.Support;
+
+namespace Larcenia.Desktop.Tests.CommandLine;
+
+/// <summary>The real program's command line, in runs that end before a window opens (no display needed).</summary>
+public sealed class CommandLineTests : IDisposable
+{
+    private readonly TempFolder temp = new();
+
+    public void Dispose() => temp.Dispose();
+
+    [Fact]
+    public void Help_lists_the_flags_that_automated_runs_rely_on()
+    {
+        var run = GameProcess.RunHeadless(["--help"]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        foreach (var flag in new[] { "--scene", "--input-script", "--screenshot", "--exit-after", "--data-dir", "--width", "--height", "--fullscreen", "--fixed-step", "--show-fps" })
+        {
+            Assert.Contains(flag, run.Output, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void A_malformed_input_script_is_refused_with_exit_code_2_naming_the_line()
+    {
+        var script = temp.Write("bad.script", "# walk forward\n10 down W\n20 jump high\n");
+
+        var run = GameProcess.RunHeadless(["--scene", "desktop-selftest", "--input-script", script, "--data-dir", temp.File("data"), "--exit-after", "5"]);
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains("malformed", run.Errors, StringComparison.Ordinal);
+        Assert.Contains("line 3", run.Errors, StringComparison.Ordinal);
+        Assert.Contains("jump", run.Errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_missing_input_script_is_refused_with_exit_code_2()
+    {
+        var run = GameProcess.RunHeadless(["--scene", "desktop-selftest", "--input-script", temp.File("nowhere.script"), "--data-dir", temp.File("data")]);
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains("Cannot read the input script", run.Errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_refused_with_exit_code_2_listing_the_scenes()
+    {
+        var run = GameProcess.RunHeadless(["--scene", "NoSuchPlace", "--data-dir", temp.File("data")]);
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains("There is no scene named 'NoSuchPlace'", run.Errors, StringComparison.Ordinal);
+        Assert.Contains(Brindlecast.Larcenia.LarceniaGame.StartScene, run.Errors, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--screenshot", "thirty:/tmp/x.png", "is not a frame number")]
+    [InlineData("--screenshot", "30", "FRAME:PATH")]
+    [InlineData("--screenshot", "30:/tmp/x.jpg", ".png")]
+    [InlineData("--exit-after", "0", "1 frame or more")]
+    [InlineData("--width", "10", "between 320 and 16384")]
+    public void Bad_flag_values_are_refused_before_anything_starts(string flag, string value, string message)
+    {
+        var run = GameProcess.RunHeadless([flag, value, "--data-dir", temp.File("data")]);
+
+        Assert.True(run.ExitCode != 0, run.ToString());
+        Assert.Contains(message, run.AllOutput, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(temp.File("data")), "a refused command line must not touch the data folder");
+    }
+
+    [Fact]
+    public void A_screenshot_after_the_last_frame_is_refused()
+    {
+        var run = GameProcess.RunHeadless(["--screenshot", "40:" + temp.File("late.png"), "--exit-after", "40"]);
+
+        Assert.True(run.ExitCode != 0, run.ToString());
+        Assert.Contains("never happens", run.AllOutput, StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,44 @@
+using Larcenia.Desktop.Platform;
+using Larcenia.Desktop.Tests.Support;
+using Larcenia.Engine.Logging;
+
+namespace Larcenia.Desktop.Tests.Platform;
+
+public sealed class DeviceIdentityTests : IDisposable
+{
+    private readonly TempFolder temp = new();
+    private readonly MemoryLogSink lines = new();
+    private readonly Log log = new();
+
+    public DeviceIdentityTests()
+    {
+        log.AddSink(lines);
+    }
+
+    public void Dispose() => temp.Dispose();
+
+    [Fact]
+    public void The_id_is_made_once_and_kept_across_starts()
+    {
+        var path = temp.File("sub", "device-id");
+
+        var first = DeviceIdentity.LoadOrCreate(path, log);
+        var second = DeviceIdentity.LoadOrCreate(path, log);
+
+        Assert.Matches("^[0-9a-f]{32}$", first);
+        Assert.Equal(first, second);
+        Assert.Empty(lines.Lines);
+    }
+
+    [Fact]
+    public void A_damaged_id_file_is_replaced_with_a_warning()
+    {
+        var path = temp.Write("device-id", "not an id");
+
+        var id = DeviceIdentity.LoadOrCreate(path, log);
+
+        Assert.Matches("^[0-9a-f]{32}$", id);
+        Assert.Equal(id, File.ReadAllText(path).Trim());
+        Assert.Contains(lines.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("damaged", StringComparison.Ordinal));
+    }
+}

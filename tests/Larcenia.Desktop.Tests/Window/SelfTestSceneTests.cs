@@ -1,0 +1,145 @@
+using Larcenia.Desktop.Tests.Support;
+
+namespace Larcenia.Desktop.Tests.Window;
+
+/// <summary>
+/// The real program in a real window, on the desktop program's own scene (every shape and
+/// pattern, two lights, a canvas with a panel, a button and bars, an overlay strip along the top),
+/// run with fixed steps, screenshots and scripted input.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class SelfTestSceneTests : IDisposable
+{
+    private readonly TempFolder temp = new();
+
+    public void Dispose() => temp.Dispose();
+
+    [WindowFact]
+    public void The_scene_is_drawn_with_sky_floor_canvas_and_overlay()
+    {
+        var early = temp.File("shots", "early.png");
+        var late = temp.File("shots", "late.png");
+
+        var run = Run([], ("5", early), ("30", late));
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var shot = Screenshot.Load(late);
+        Assert.Equal((1280, 720), (shot.Width, shot.Height));
+        Assert.True(shot.DistinctColours() > 500, "the picture is (nearly) a flat colour");
+        Assert.True(File.Exists(early), "every --screenshot is saved, not only the last");
+
+        // Sky above the scene, right of the panel: bright and blue.
+        var sky = shot.Mean(0.45f, 0.1f, 0.95f, 0.25f);
+        Assert.True(sky.B > sky.R + 40 && sky.B > 170, $"the sky should be a light blue, is {sky}");
+
+        // Tiled floor along the bottom: grey, darker than the sky, not blue.
+        var floor = shot.Mean(0.05f, 0.85f, 0.95f, 0.98f);
+        Assert.True(floor.Saturation < 40 && floor.Brightness < sky.Brightness && floor.Brightness > 60, $"the floor should be a mid grey, is {floor}");
+
+        // The overlay strip across the top (immediate-mode GUI): dark.
+        var strip = shot.Mean(0.3f, 0.01f, 0.8f, 0.05f);
+        Assert.True(strip.Brightness < 50, $"the overlay strip should be dark, is {strip}");
+
+        // The canvas: a dark panel at the top left with a green button in it and a yellow bar below.
+        var panel = shot.Mean(24 / 1280f, 80 / 720f, 380 / 1280f, 90 / 720f);
+        Assert.True(panel.Brightness < 60, $"the panel should be dark, is {panel}");
+        var button = shot.Mean(110 / 1280f, 225 / 720f, 140 / 1280f, 235 / 720f);
+        Assert.True(button.G > button.R + 40 && button.G > button.B + 40, $"the button should be green, is {button}");
+        var bar = shot.Mean(30 / 1280f, 308 / 720f, 200 / 1280f, 318 / 720f);
+        Assert.True(bar.R > 200 && bar.G > 150 && bar.B < 100, $"the filled part of the bar should be yellow, is {bar}");
+        var track = shot.Mean(300 / 1280f, 308 / 720f, 380 / 1280f, 318 / 720f);
+        Assert.True(track.Brightness < 70, $"the empty part of the bar should show the dark track, is {track}");
+
+        // Text: the panel's title is drawn with a font (light pixels on the dark panel).
+        var title = Lit(shot, 60, 90, 340, 120);
+        Assert.True(title > 300, $"the panel's title should be drawn, {title} light pixels found");
+    }
+
+    [WindowFact]
+    public void Scripted_input_moves_the_camera_and_presses_the_canvas_button()
+    {
+        var still = temp.File("still.png");
+        var moved = temp.File("moved.png");
+        Assert.True(Run([], ("40", still)).ExitCode == 0);
+
+        // Strafe right for half a second, then click the button on the panel.
+        var script = temp.Write("walk.script", "# strafe right, then press the button\n5 down D\n35 up D\n40 click 204 246\n");
+        var run = Run(["--input-script", script], ("45", moved));
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        static bool Capsule(Rgb p) => p.R > 190 && p.G > 140 && p.B < 90;
+        var before = Screenshot.Load(still).Centroid(Capsule, top: 0.45f);
+        var after = Screenshot.Load(moved).Centroid(Capsule, top: 0.45f);
+        Assert.True(before.Count > 1000 && after.Count > 1000, $"the yellow capsule should be in view ({before.Count}, {after.Count} pixels)");
+        Assert.True(after.MeanX < before.MeanX - 60, $"walking right should move the capsule left on screen: {before.MeanX} -> {after.MeanX}");
+
+        var log = File.ReadAllText(temp.File("data", "larcenia.log"));
+        Assert.Contains("Self-test button pressed (1).", log, StringComparison.Ordinal);
+        Assert.Contains("\"DesktopSelfTestPresses\": 1", File.ReadAllText(temp.File("data", "prefs.json")), StringComparison.Ordinal);
+    }
+
+    [WindowFact]
+    public void Without_a_data_dir_the_files_go_to_the_XDG_folders()
+    {
+        var xdg = new Dictionary<string, string>
+        {
+            ["XDG_DATA_HOME"] = temp.File("xdg-data"),
+            ["XDG_CONFIG_HOME"] = temp.File("xdg-config"),
+            ["XDG_STATE_HOME"] = temp.File("xdg-state"),
+        };
+        var script = temp.Write("press.script", "3 click 204 246\n");
+
+        var run = GameProcess.RunWindowed(["--scene", "desktop-selftest", "--fixed-step", "--exit-after", "10", "--input-script", script], xdg);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.True(File.Exists(temp.File("xdg-state", "larcenia", "larcenia.log")), "the log goes to $XDG_STATE_HOME/larcenia");
+        Assert.True(File.Exists(temp.File("xdg-data", "larcenia", "prefs.json")), "preferences go to $XDG_DATA_HOME/larcenia");
+        Assert.True(File.Exists(temp.File("xdg-data", "larcenia", "device-id")), "the device id goes to $XDG_DATA_HOME/larcenia");
+        Assert.True(Directory.Exists(temp.File("xdg-config", "larcenia")), "the settings folder is $XDG_CONFIG_HOME/larcenia");
+    }
+
+    [WindowFact]
+    public void A_crash_writes_a_report_to_the_state_folder_and_exits_non_zero()
+    {
+        var run = GameProcess.RunWindowed(["--scene", "desktop-crash", "--fixed-step", "--exit-after", "10", "--data-dir", temp.File("data")]);
+
+        Assert.True(run.ExitCode == 3, run.ToString());
+        var report = Assert.Single(Directory.GetFiles(temp.File("data"), "crash-*.txt"));
+        var text = File.ReadAllText(report);
+        Assert.Contains("which the renderer does not know", text, StringComparison.Ordinal);
+        Assert.Contains("Runtime: .NET", text, StringComparison.Ordinal);
+        Assert.Contains("Game version:", text, StringComparison.Ordinal);
+        Assert.Contains("crash report", run.Errors, StringComparison.OrdinalIgnoreCase);
+        Assert.Contains("The game crashed", File.ReadAllText(temp.File("data", "larcenia.log")), StringComparison.Ordinal);
+    }
+
+    private static int Lit(Screenshot shot, int x0, int y0, int x1, int y1)
+    {
+        var n = 0;
+        for (var y = y0; y < y1; y++)
+        {
+            for (var x = x0; x < x1; x++)
+            {
+                if (shot[x, y].Brightness > 180)
+                {
+                    n++;
+                }
+            }
+        }
+
+        return n;
+    }
+
+    private GameRun Run(string[] extra, params (string Frame, string Path)[] shots)
+    {
+        var args = new List<string> { "--scene", "desktop-selftest", "--fixed-step", "--data-dir", temp.File("data"), "--exit-after", "50" };
+        foreach (var (frame, path) in shots)
+        {
+            args.Add("--screenshot");
+            args.Add($"{frame}:{path}");
+        }
+
+        args.AddRange(extra);
+        return GameProcess.RunWindowed(args);
+    }
+}
