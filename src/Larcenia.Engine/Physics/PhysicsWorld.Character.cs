@@ -350,6 +350,14 @@ public sealed partial class PhysicsWorld
                 break;
             }
         }
+
+        // Exactly touching (feet on the floor's top face, as a level places a player) is no
+        // penetration for the narrow phase but an overlap for the sweeps, which would then refuse
+        // every move. Step up by half the skin, where the body comes to rest anyway.
+        if (Sweep(cap, c, -Vector3.UnitY, cap.Skin, out var touch) && touch.Overlap)
+        {
+            c.Y += cap.Skin * 0.5f;
+        }
     }
 
     private void RecordTouches(CharacterBody cb, Vector3 velocity)

@@ -39,6 +39,18 @@ public class CharacterBodyTests
     }
 
     [Fact]
+    public void A_character_placed_with_its_feet_exactly_on_the_floor_can_walk()
+    {
+        var (scene, walker) = Level(() => { }, new Vector3(0, 0, 0));
+        walker.Velocity = new Vector3(3, 0, 0);
+
+        scene.Seconds(1f);
+
+        Assert.True(Feet(walker).X > 2.5f, $"stuck at {Feet(walker)}");
+        Assert.InRange(Feet(walker).Y, -0.01f, 0.05f);
+    }
+
+    [Fact]
     public void Walking_into_a_wall_at_an_angle_slides_along_it()
     {
         var (scene, walker) = Level(() => PhysicsScene.Box("Wall", new Vector3(3, 1.5f, 0), new Vector3(1, 3, 20)), new Vector3(0, 0.05f, 0));
