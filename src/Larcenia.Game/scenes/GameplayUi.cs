@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brindlecast.Larcenia.level;
 using Brindlecast.Larcenia.platform;
+using Brindlecast.Larcenia.platform.touch;
 using Larcenia.Engine;
 using Larcenia.Engine.UI;
 
@@ -36,8 +37,14 @@ internal sealed class GameplayUi
     /// <summary>Every panel that takes the pointer from the walking player while open.</summary>
     public List<SceneObject> BlockingPanels { get; } = new();
 
-    /// <summary>The on-screen action button (holds "Action" while pressed).</summary>
-    public SceneObject ActionButton { get; private set; } = null!;
+    /// <summary>
+    /// The action button whose click listeners the interaction ray binds: a click on it, E, the
+    /// gamepad's west button or a left click while the pointer is captured press it.
+    /// </summary>
+    public Button ActionButton { get; private set; } = null!;
+
+    /// <summary>The hand icon the interaction ray shows while something can be used; its key prompt follows it.</summary>
+    public RectTransform HandIcon { get; private set; } = null!;
 
     public static GameplayUi Build(GameStateManager gsm)
     {
@@ -57,13 +64,36 @@ internal sealed class GameplayUi
         canvasObj.Add(new CanvasGroup());
         gsm.touchControlsCanvas = canvasObj.GetComponent<Canvas>();
 
-        ActionButton = RoundButton(canvasObj, "ActionButton", "STEAL\nE", UiRect.At(Anchors.BottomRight, -40, -40, 120, 120), "Action", Accent);
+        ActionButton = UiBuild.Button(canvasObj, "ActionButton", "USE\nE", UiRect.At(Anchors.BottomRight, -40, -40, 120, 120), null, 20, Accent);
+        ActionButton.SceneObject.GetComponent<Image>()!.Sprite = TouchSprites.Circle("ActionButton");
+        ActionButton.SceneObject.Add(new ActionButton { button = ActionButton });
+        BuildHandIcon(canvasObj);
         RoundButton(canvasObj, "JumpButton", "JUMP\nSpace", UiRect.At(Anchors.BottomRight, -180, -30, 90, 90), "Jump", UiBuild.ButtonColor);
 
         var hint = UiBuild.Panel(canvasObj, "ControlsHint", UiRect.At(Anchors.BottomLeft, 24, -24, 560, 44), HudBox, 0.3f);
         hint.GetComponent<Image>()!.RaycastTarget = false;
-        UiBuild.Label(hint, "Text", "WASD move  Mouse look  Shift run  E steal  Tab task  M markers  Esc pause", UiRect.Inset(6), 17, color: Muted);
+        UiBuild.Label(hint, "Text", "WASD move  Mouse look  Shift run  E use  Tab task  M markers  Esc pause", UiRect.Inset(6), 17, color: Muted);
     }
+
+    /// <summary>The hand above the crosshair and, beside it, the key that presses the action button.</summary>
+    private void BuildHandIcon(SceneObject canvasObj)
+    {
+        var hand = UiBuild.Image(canvasObj, "HandIcon", UiRect.Centered(0, 64, 56, 56), Color.White, TouchSprites.Hand);
+        hand.RaycastTarget = false;
+        hand.PreserveAspect = true;
+        hand.Enabled = false;
+        HandIcon = hand.SceneObject.GetComponent<RectTransform>()!;
+
+        var keyCap = UiBuild.Image(canvasObj, "ActionPrompt", UiRect.Centered(104, 64, 120, 36), HudBox, new Sprite("KeyCap") { Roundness = 0.3f });
+        keyCap.RaycastTarget = false;
+        keyCap.Enabled = false;
+        var keyText = UiBuild.Label(keyCap.SceneObject, "Key", PromptKeys, UiRect.Fill, 20, bold: true);
+        keyText.Enabled = false;
+        keyCap.SceneObject.Add(new ActionPrompt { icon = hand, text = keyText, backdrop = keyCap, keyboardKey = PromptKeys, gamepadKey = "X" });
+    }
+
+    /// <summary>What the prompt beside the hand says on the keyboard and mouse.</summary>
+    public const string PromptKeys = "E / click";
 
     private static SceneObject RoundButton(SceneObject parent, string name, string caption, UiRect rect, string inputButton, Color color)
     {

@@ -2,7 +2,11 @@ using System.Numerics;
 using Brindlecast.Larcenia.engagement;
 using Brindlecast.Larcenia.level;
 using Brindlecast.Larcenia.platform;
+using Brindlecast.Larcenia.platform.fps;
+using Brindlecast.Larcenia.platform.markers;
 using Brindlecast.Larcenia.scenes.levels;
+using Brindlecast.Larcenia.theft;
+using Brindlecast.Larcenia.theft.lockpicking;
 using Larcenia.Engine;
 using Larcenia.Engine.Audio;
 using Larcenia.Engine.Input;
@@ -25,6 +29,12 @@ public static class PickupTestScene
 
     public static readonly Color Sky = new(0.53f, 0.74f, 0.94f);
 
+    /// <summary>The tool every lock view asks for: the bobby pins.</summary>
+    public const string LockTool = "lockpicks";
+
+    /// <summary>Bobby pins the player carries into a level.</summary>
+    public const int StartingBobbyPins = 5;
+
     public static void Build(Scene scene)
     {
         var rendering = scene.Host.Rendering;
@@ -42,9 +52,18 @@ public static class PickupTestScene
         Environment();
         var ui = GameplayUi.Build(gsm);
         Player(gsm, ui);
+        InteractionRay(ui);
+        var mode = ModeTuning(gsm);
         GameplayVehicle.Build(gsm);
         CutsceneCast(gsm);
-        Levels(gsm);
+        Levels(gsm, mode);
+
+        // The pointer stays free (and the action button's keys do nothing) while a panel is open.
+        var cursor = CursorPolicy.For(scene.Host);
+        foreach (var panel in ui.BlockingPanels)
+        {
+            cursor.WatchPanel(panel);
+        }
 
         // What follows a won or a lost level.
         gsm.OnLevelComplete.Add(() => gsm.EnableCanvas(gsm.gameCompletePanel));
@@ -130,13 +149,40 @@ public static class PickupTestScene
         new SceneObject("Footsteps", registry).Add(new AudioSource());
 
         player.Add(new FirstPersonWalker { view = cam.Transform, blockingPanels = ui.BlockingPanels });
-        player.Add(new TemporaryStealKey { view = cam.Transform });
+
+        // The bobby pins every lock needs (entry 0, where the bobby-pins panel adds more).
+        player.Add(new LHInventory { inventory = [new LHInventoryEntry(LockTool, StartingBobbyPins)] });
+
+        // The navigation markers of the level's loot measure from the player.
+        MarkerSystem.Build(cam.GetComponent<Camera>(), player.Transform);
 
         gsm.fpsPlayer = player;
         gsm.fpsCam = cam;
         gsm.fpsWeapons = weapons;
         gsm.fpsRegistry = registry;
         gsm.mainCamera = cam;
+    }
+
+    /// <summary>The ray from the player's eye that binds the action button to what is looked at.</summary>
+    private static void InteractionRay(GameplayUi ui)
+    {
+        var ray = new SceneObject("InteractionRay");
+        ray.Add(new PickableRaycast { handIcon = ui.HandIcon, actionButton = ui.ActionButton });
+    }
+
+    /// <summary>
+    /// The per-mode tuning with the lock views of doors and cars it tunes. The levels that use its
+    /// countdown slots and door lists fill them in their own files.
+    /// </summary>
+    private static ModeExecution ModeTuning(GameStateManager gsm)
+    {
+        var obj = new SceneObject("ModeExecution");
+        return obj.Add(new ModeExecution
+        {
+            _gameStateManager = gsm,
+            doorLockPrefab = LockViewBuilder.CreateDoorLock(),
+            carLockPrefab = LockViewBuilder.CreateCarLock(),
+        });
     }
 
     private static void CutsceneCast(GameStateManager gsm)
@@ -152,10 +198,10 @@ public static class PickupTestScene
         gsm.endingTimeLine = ending;
     }
 
-    private static void Levels(GameStateManager gsm)
+    private static void Levels(GameStateManager gsm, ModeExecution mode)
     {
         var root = new SceneObject("Levels");
-        var levels = new List<LevelParams> { Level00.Build(root, gsm, gsm.owner!) };
+        var levels = new List<LevelParams> { Level00.Build(root, gsm, gsm.owner!, mode) };
         levels.AddRange(LevelCatalog.Build(root, gsm, gsm.owner!));
         gsm.levels = levels.ToArray();
     }

@@ -24,7 +24,8 @@ public sealed class LockPickingInGameplaySceneTests
 
             // What a level file adds: bobby pins for the player, a pickable door with the door lock view.
             Pins = new LHInventoryEntry("lockpicks", pins);
-            Game.Player.Add(new LHInventory { inventory = [Pins] });
+            var inventory = Game.Player.GetComponent<LHInventory>() ?? Game.Player.Add(new LHInventory());
+            inventory.inventory = [Pins];
             Door = PickableDoorBuilder.Create(Game.Level.levelPrefab, "BackDoor", new Vector3(-2.5f, 0, 7f), 0, LockViewBuilder.CreateDoorLock());
             Leaf = Door.Transform.GetChild(0).SceneObject;
             Game.Host.InputSource = input;

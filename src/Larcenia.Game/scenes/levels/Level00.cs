@@ -30,9 +30,10 @@ internal static class Level00
     private static readonly Color Glass = new(0.62f, 0.8f, 0.92f);
     private static readonly Color RoofTiles = new(0.42f, 0.2f, 0.16f);
 
-    public static LevelParams Build(SceneObject levelsRoot, GameStateManager gsm, SceneObject owner)
+    public static LevelParams Build(SceneObject levelsRoot, GameStateManager gsm, SceneObject owner, ModeExecution mode)
     {
         var kit = new LevelKit(levelsRoot, gsm, 0, "Maple Cottage");
+        _ = mode;
         var g = kit.Geometry;
 
         Shell(g);
