@@ -35,6 +35,9 @@ internal static class GameplayVehicle
 
         // One driver figure for every car: it leaves the default car and sits in whichever car is driven.
         var driver = parts.Driver;
+        var seat = new SceneObject(driver.Name, driver.Transform.Parent!.SceneObject);
+        seat.Transform.LocalPosition = driver.Transform.LocalPosition;
+        seat.Transform.LocalRotation = driver.Transform.LocalRotation;
         driver.Transform.SetParent(null);
         driver.Name = "CarDriver";
         driver.Add(new DriverSeat { controller = gsm });

@@ -1,0 +1,43 @@
+using Brindlecast.Larcenia.level;
+using Brindlecast.Larcenia.theft.lockpicking;
+using Larcenia.Engine;
+
+namespace Brindlecast.Larcenia.scenes.levels;
+
+/// <summary>Set-up steps that several level files share.</summary>
+internal static class LevelPlay
+{
+    /// <summary>The tool the lock views ask for, and how many a player brings to a level with locks.</summary>
+    public const string BobbyPins = "lockpicks";
+
+    public const int StartingPins = 5;
+
+    /// <summary>Gives the player a tool list with bobby pins first, unless they carry one already.</summary>
+    public static void EnsureBobbyPins(GameStateManager gsm)
+    {
+        if (gsm.fpsPlayer is { } player && player.GetComponent<LHInventory>() is null)
+        {
+            player.Add(new LHInventory { inventory = [new LHInventoryEntry(BobbyPins, StartingPins)] });
+        }
+    }
+
+    /// <summary>The car lock view tuned for the mode, when the scene has one; the level's own otherwise.</summary>
+    public static void UseSceneCarLock(GameStateManager gsm, LHContainer container)
+    {
+        if (Modes(gsm)?.carLockPrefab is { } tuned)
+        {
+            container.lockObj = tuned;
+        }
+    }
+
+    /// <summary>The door lock view tuned for the mode, when the scene has one; the level's own otherwise.</summary>
+    public static void UseSceneDoorLock(GameStateManager gsm, LHContainer container)
+    {
+        if (Modes(gsm)?.doorLockPrefab is { } tuned)
+        {
+            container.lockObj = tuned;
+        }
+    }
+
+    public static ModeExecution? Modes(GameStateManager gsm) => Host.Current.FindObjectOfType<ModeExecution>();
+}
