@@ -582,7 +582,7 @@ public sealed class LHLock : Component
         Exit();
     }
 
-    /// <summary>A copy of the pick falls away: a hop up and away, a push against the pick's angle and a spin.</summary>
+    /// <summary>A copy of the pick falls away: a hop up and out of the lock, a push against the pick's angle and a spin.</summary>
     private void DropBrokenPick(Transform pick)
     {
         var position = pick.Position;
@@ -601,8 +601,9 @@ public sealed class LHLock : Component
         copy.Transform.LocalScale = scale;
         copy.Add(new BoxCollider { Size = new System.Numerics.Vector3(0.02f, 0.4f, 0.02f), Center = new System.Numerics.Vector3(0, -0.2f, 0) });
         var body = copy.Add(new Rigidbody { Mass = BrokenPickMass, UseGravity = true });
+        // The lock's axes: its face looks out along +z, towards its camera, so the half flies out of the keyway.
         var up = Transform.Up;
-        var forward = Transform.Forward;
+        var forward = Transform.TransformDirection(System.Numerics.Vector3.UnitZ);
         var right = Transform.Right;
         body.AddForce(up * 50f, ForceMode.Impulse);
         body.AddForce(forward * 20f, ForceMode.Impulse);

@@ -89,10 +89,10 @@ public static class LockViewBuilder
         cameraObject.Add(new Camera { Depth = CameraDepth, FieldOfView = 40f, Near = 0.02f, Far = ViewDepth, Background = new Color(0.04f, 0.04f, 0.05f) });
         var lamp = SceneObject.CreateTemplate("Lamp", view);
         lamp.Transform.LocalPosition = new Vector3(0.45f, 0.5f, 0.9f);
-        lamp.Add(new Light { Kind = LightKind.Point, Color = new Color(1f, 0.95f, 0.86f), Intensity = 1.6f, Range = 4f });
+        lamp.Add(new Light { Kind = LightKind.Point, Color = new Color(1f, 0.95f, 0.86f), Intensity = 0.7f, Range = 3f });
         var fill = SceneObject.CreateTemplate("FillLamp", view);
         fill.Transform.LocalPosition = new Vector3(-0.6f, -0.3f, 0.8f);
-        fill.Add(new Light { Kind = LightKind.Point, Color = new Color(0.7f, 0.78f, 1f), Intensity = 0.5f, Range = 3f });
+        fill.Add(new Light { Kind = LightKind.Point, Color = new Color(0.7f, 0.78f, 1f), Intensity = 0.25f, Range = 2.5f });
 
         // The door (or car door) and the lock's fixed parts.
         Shape(view, "Panel", PrimitiveShape.Cube, new Vector3(0, 0, -0.12f), new Vector3(2.6f, 1.8f, 0.1f), look.Panel).Pattern = look.PanelPattern;
