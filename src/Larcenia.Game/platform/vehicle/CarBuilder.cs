@@ -104,12 +104,12 @@ public static class CarBuilder
 
         // The driver, seen through the glass while someone drives.
         var driver = new SceneObject("Driver", shell);
-        driver.Transform.LocalPosition = new Vector3(-0.38f, 0.55f, 0.15f);
+        driver.Transform.LocalPosition = new Vector3(-0.38f, 0.45f, 0.15f);
         var torso = new SceneObject("Torso", driver);
         torso.Transform.LocalScale = new Vector3(0.42f, 0.5f, 0.3f);
         torso.Add(new MeshRenderer { Shape = PrimitiveShape.Capsule, Color = new Color(0.2f, 0.22f, 0.28f) });
         var head = new SceneObject("Head", driver);
-        head.Transform.LocalPosition = new Vector3(0, 0.42f, 0);
+        head.Transform.LocalPosition = new Vector3(0, 0.36f, 0);
         head.Transform.LocalScale = new Vector3(0.22f, 0.24f, 0.22f);
         head.Add(new MeshRenderer { Shape = PrimitiveShape.Sphere, Color = new Color(0.85f, 0.68f, 0.55f) });
         driver.SetActive(false);

@@ -116,7 +116,7 @@ public static class AtmBuilder
         UiBuild.Panel(canvas, "Backdrop", UiRect.Fill, Backdrop);
         grid = canvas.Add(new ATMGrid());
 
-        UiBuild.Label(canvas, "Title", "CASH POINT  ·  PIN REQUIRED", UiRect.At(Anchors.Top, 0, 34, 1000, 56), 40, color: Accent, bold: true);
+        UiBuild.Label(canvas, "Title", "CASH POINT: PIN REQUIRED", UiRect.At(Anchors.Top, 0, 34, 1000, 56), 40, color: Accent, bold: true);
         UiBuild.Label(canvas, "Hint", "The boxes light up one at a time. Tap the lit box when its digit belongs to the PIN.", UiRect.At(Anchors.Top, 0, 96, 1100, 34), 22, color: Dim);
 
         // The grid: 6 columns by 5 rows.
@@ -156,13 +156,13 @@ public static class AtmBuilder
         // The read-outs, each in a group that stays hidden until the boxes start lighting up.
         var side = UiBuild.Panel(canvas, "Readouts", UiRect.TopLeft(720, 160, 480, gridHeight), Frame, roundness: 0.04f);
         var pinGroup = Readout(side, "PinDisplay", "PIN", 20, 150);
-        grid.inputPinText = UiBuild.Label(pinGroup, "Value", "_ _ _ _", UiRect.TopLeft(0, 44, 440, 90), 72, color: Color.White, bold: true);
+        grid.inputPinText = UiBuild.Label(pinGroup, "Value", "_ _ _ _", UiRect.TopLeft(0, 30, 440, 90), 72, color: Color.White, bold: true);
 
         var correctGroup = Readout(side, "CorrectCounter", "DIGITS FOUND", 190, 70);
-        grid.correctCountsText = UiBuild.Label(correctGroup, "Value", "0", UiRect.At(Anchors.TopRight, 0, 0, 120, 60), 44, TextAlign.MiddleRight, new Color(0.45f, 0.9f, 0.5f), bold: true);
+        grid.correctCountsText = UiBuild.Label(correctGroup, "Value", "0", UiRect.At(Anchors.TopRight, 0, -6, 120, 48), 44, TextAlign.MiddleRight, new Color(0.45f, 0.9f, 0.5f), bold: true);
 
         var wrongGroup = Readout(side, "WrongCounter", "WRONG DIGITS", 270, 70);
-        grid.wrongCountsText = UiBuild.Label(wrongGroup, "Value", "0", UiRect.At(Anchors.TopRight, 0, 0, 120, 60), 44, TextAlign.MiddleRight, Warning, bold: true);
+        grid.wrongCountsText = UiBuild.Label(wrongGroup, "Value", "0", UiRect.At(Anchors.TopRight, 0, -6, 120, 48), 44, TextAlign.MiddleRight, Warning, bold: true);
 
         var listGroup = Readout(side, "WrongList", "ALREADY TRIED", 350, 90);
         grid.wrongEntriesText = UiBuild.Label(listGroup, "Value", string.Empty, UiRect.TopLeft(0, 40, 440, 50), 36, TextAlign.MiddleLeft, Dim, bold: true);
