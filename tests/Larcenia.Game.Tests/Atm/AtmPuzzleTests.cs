@@ -1,3 +1,5 @@
+using System.Numerics;
+using Brindlecast.Larcenia;
 using Brindlecast.Larcenia.theft.atm;
 using Larcenia.Engine.UI;
 
@@ -12,7 +14,10 @@ public class AtmPuzzleTests
     public void Catching_the_four_lit_PIN_digits_opens_the_ATM_shows_the_cash_and_brings_the_HUD_back(bool easy)
     {
         var s = new AtmScene(easy);
+        Util.atmCash = s.Parts.Bundles.Length;
+        Util.coinsAmount = 12000;
         Assert.All(s.Parts.Bundles, b => Assert.False(b.ActiveSelf));
+        Assert.True(s.Ray.IsHandShown);
 
         s.Hack();
         Assert.False(s.Hud.ActiveSelf);
@@ -53,6 +58,24 @@ public class AtmPuzzleTests
             Assert.True(b.ActiveInHierarchy);
             Assert.Equal("ATMCash", b.Tag);
         });
+
+        // The opened machine offers nothing more; its cash is taken with the action button.
+        s.Frames(2);
+        Assert.False(s.Ray.IsHandShown);
+        foreach (var bundle in s.Parts.Bundles)
+        {
+            s.LookAt(bundle.Transform.Position);
+            s.Frames(2);
+            Assert.Equal(bundle, s.Ray.Target);
+            Assert.True(s.Ray.IsHandShown);
+            s.PressAction();
+            s.Seconds(0.2f);
+            Assert.False(bundle.ActiveSelf);
+        }
+
+        Assert.Equal(12000 + (s.Parts.Bundles.Length * AtmScene.BundleValue), Util.coinsAmount);
+        Assert.Equal(1, s.Log.Count("All ATM Cash picked"));
+        Assert.Equal(-1, Util.atmCash);
     }
 
     [Theory]
@@ -95,6 +118,14 @@ public class AtmPuzzleTests
         Assert.False(s.Parts.Canvas.ActiveSelf);
         Assert.True(s.Hud.ActiveSelf);
         Assert.All(s.Parts.Bundles, b => Assert.False(b.ActiveSelf));
+
+        // Locked for good: the action button no longer opens the puzzle.
+        s.LookAt(new Vector3(0, 1.2f, 0));
+        s.Frames(2);
+        s.PressAction();
+        s.Frames(2);
+        Assert.False(s.Parts.Canvas.ActiveSelf);
+        Assert.True(s.Hud.ActiveSelf);
     }
 
     [Fact]
@@ -134,9 +165,14 @@ public class AtmPuzzleTests
     public void Every_puzzle_has_each_digit_once_per_row_of_ten_and_a_PIN_of_four_different_digits_and_reopening_starts_a_new_one()
     {
         var s = new AtmScene(easy: true);
+        s.Hack();
         for (var round = 0; round < 5; round++)
         {
-            s.Hack();
+            if (round > 0)
+            {
+                s.Parts.Canvas.SetActive(true);
+            }
+
             var values = Enumerable.Range(0, ATMGrid.BoxCount).Select(s.DigitShown).ToArray();
             Assert.Equal(s.Grid.boxValues, values);
             for (var block = 0; block < 3; block++)

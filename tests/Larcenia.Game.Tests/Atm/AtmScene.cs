@@ -1,10 +1,13 @@
 using System.Numerics;
 using Brindlecast.Larcenia;
 using Brindlecast.Larcenia.level;
+using Brindlecast.Larcenia.theft;
 using Brindlecast.Larcenia.theft.atm;
+using Brindlecast.Larcenia.theft.loot;
 using Larcenia.Engine;
 using Larcenia.Engine.Input;
 using Larcenia.Engine.Logging;
+using Larcenia.Engine.Rendering;
 using Larcenia.Engine.UI;
 
 namespace Larcenia.Game.Tests.Atm;
@@ -17,6 +20,8 @@ internal sealed class AtmScene
 {
     public const float Frame = 1f / 60f;
 
+    public const int BundleValue = 500;
+
     public AtmScene(bool easy, int bundles = 3)
     {
         Util.ResetProcessState();
@@ -28,11 +33,20 @@ internal sealed class AtmScene
         Host.Scenes.Register("atm", _ =>
         {
             var hud = UiBuild.Canvas("MainCanvas");
-            UiBuild.Label(hud, "Coins", "12000", UiRect.TopLeft(20, 20, 200, 40));
+            var coins = UiBuild.Label(hud, "Coins", "12000", UiRect.TopLeft(20, 20, 200, 40));
+            ActionButton = UiBuild.Button(hud, "Action", "USE", UiRect.At(Anchors.BottomRight, -40, -40, 160, 100));
+            var hand = UiBuild.Image(hud, "Hand", UiRect.Centered(0, 0, 48, 48), Color.White);
+            hand.RaycastTarget = false;
             var gsmObject = new SceneObject("GameStateManager") { Tag = GameStateManager.ObjectTag };
-            Controller = gsmObject.Add(new GameStateManager { levels = [new LevelParams()], mainCanvas = hud.GetComponent<Canvas>() });
+            Controller = gsmObject.Add(new GameStateManager { levels = [new LevelParams { noOfObjsInLevel = 5 }], mainCanvas = hud.GetComponent<Canvas>(), coinsAmountText = coins });
             Hud = hud;
-            Parts = AtmBuilder.Build(null, new Vector3(0, 0, -3), bundleCount: bundles);
+
+            // The ATM stands with its front to -z; the player looks at it from 1.5 m in front.
+            Parts = AtmBuilder.Build(null, Vector3.Zero, bundleCount: bundles, bundleSetup: b => b.Add(new PickableATMCash { cashValue = BundleValue }));
+            Eye = new SceneObject("PlayerCamera") { Tag = Camera.MainCameraTag };
+            Eye.Add(new Camera());
+            LookAt(new Vector3(0, 1.2f, 0));
+            Ray = new SceneObject("Interaction").Add(new PickableRaycast { actionButton = ActionButton, handIcon = hand.GetComponent<RectTransform>() });
         });
         Host.Scenes.Load("atm");
         Frames(2);
@@ -52,6 +66,22 @@ internal sealed class AtmScene
 
     public ATMGrid Grid => Parts.Grid;
 
+    public SceneObject Eye { get; private set; } = null!;
+
+    public PickableRaycast Ray { get; private set; } = null!;
+
+    public Button ActionButton { get; private set; } = null!;
+
+    /// <summary>Turns the player's view towards a point.</summary>
+    public void LookAt(Vector3 point)
+    {
+        Eye.Transform.Position = new Vector3(0, 1.45f, -1.5f);
+        Eye.Transform.LookAt(point);
+    }
+
+    /// <summary>Presses the HUD's action button with the pointer.</summary>
+    public void PressAction() => Click(ActionButton.GetComponent<RectTransform>()!.GetScreenRect().Center);
+
     public void Frames(int n)
     {
         for (var i = 0; i < n; i++)
@@ -62,11 +92,13 @@ internal sealed class AtmScene
 
     public void Seconds(float s) => Frames((int)MathF.Round(s / Frame));
 
-    /// <summary>What the interaction ray does when the player uses the ATM: hide the HUD, open the ATM's canvas.</summary>
+    /// <summary>The player looks at the machine and presses the action button: the ray hacks it.</summary>
     public void Hack()
     {
-        Controller.HackAtm();
-        Parts.Atm.ATMCanvas!.SetActive(true);
+        LookAt(new Vector3(0, 1.2f, 0));
+        Frames(2);
+        Assert.Equal(Parts.Atm.SceneObject, Ray.Target);
+        PressAction();
     }
 
     /// <summary>The PIN the puzzle wrote to the debug log ("d d d d").</summary>

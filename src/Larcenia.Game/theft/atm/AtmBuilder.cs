@@ -105,7 +105,6 @@ public static class AtmBuilder
         grid.OnAttemptsPass.Add(exit.CloseAtmScreen);
         grid.OnAttemptsFail.Add(atm.PermanentLock);
         grid.OnAttemptsFail.Add(exit.CloseAtmScreen);
-        canvas.SetActive(false);
         return new AtmParts(root, atm, canvas, grid, exit, bundles);
     }
 
@@ -113,6 +112,9 @@ public static class AtmBuilder
     private static SceneObject BuildCanvas(SceneObject parent, string name, out ATMGrid grid)
     {
         var canvas = UiBuild.Canvas(name + "Canvas", sortOrder: 20, parent: parent);
+
+        // Closed until the machine is hacked; no puzzle may start while it is still being wired.
+        canvas.SetActive(false);
         UiBuild.Panel(canvas, "Backdrop", UiRect.Fill, Backdrop);
         grid = canvas.Add(new ATMGrid());
 
