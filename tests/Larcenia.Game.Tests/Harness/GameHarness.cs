@@ -70,10 +70,24 @@ internal sealed class GameHarness
             {
                 record.timeInSeconds = t;
             }
+
+            // Levels timed per mode take their countdown from the mode tuning's slots.
+            foreach (var tuning in game.Host.FindObjectsOfType<ModeExecution>())
+            {
+                SetEveryCountdown(tuning, t);
+            }
         }
 
         game.Frames(1);
         return game;
+    }
+
+    private static void SetEveryCountdown(ModeExecution m, int t)
+    {
+        m.level6WindowEasyTime = m.level6DoorEasyTime = m.level6WindowHardTime = m.level6DoorHardTime = t;
+        m.level8WindowEasyTime = m.level8DoorEasyTime = m.level8WindowHardTime = m.level8DoorHardTime = t;
+        m.levelSuperMarketWindowEasyTime = m.levelSuperMarketDoorEasyTime = m.levelSuperMarketWindowHardTime = m.levelSuperMarketDoorHardTime = t;
+        m.levelJewelryShopDoorEasyTime = m.levelJewelryShopDoorHardTime = t;
     }
 
     // ---- time -----------------------------------------------------------------------------------
@@ -127,6 +141,9 @@ internal sealed class GameHarness
 
         Frames(frames + 1);
     }
+
+    /// <summary>Changes the player's raw input from the next frame on (the pointer's position, a key held down...).</summary>
+    public void Input(Action<InputFrame> step) => input.At(NextFrame, step);
 
     /// <summary>Moves the mouse by that many pixels in one frame (looking around while the cursor is captured).</summary>
     public void Look(float dx, float dy)

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Brindlecast.Larcenia.level;
+using Brindlecast.Larcenia.platform.markers;
+using Brindlecast.Larcenia.theft.lockpicking;
 using Larcenia.Engine;
 using Larcenia.Engine.Rendering;
 using static Brindlecast.Larcenia.scenes.SceneGeometry;
@@ -10,12 +12,30 @@ namespace Brindlecast.Larcenia.scenes.levels;
 /// Level 1, "Maple Cottage": a small single-storey house with a front garden on the street.
 /// The living room and the kitchen are on the left, the bedroom on the right behind a partition
 /// with a doorway. Three valuables: the TV in the living room (index 0), the laptop on the
-/// bedroom desk (1) and the jewellery box on the dresser (2). Four minutes on the clock.
+/// bedroom desk (1) and the jewellery box on the dresser (2).
 /// The house is 12 m wide and 9 m deep around the origin; the front door faces the street (+z).
+/// <para>
+/// Doors. The front door stands open. The bedroom door is shut: in the easy mode it simply opens
+/// when used, in the hard mode its lock must be picked (the first house level's door list). The
+/// cellar door in the kitchen is bolted for good: "This door cannot be opened!".
+/// </para>
+/// <para>
+/// Set-up, per mode: four minutes on the clock and the loot markers shown in the easy mode, three
+/// minutes and no markers in the hard mode; then the door presets, then the hard mode's locks.
+/// </para>
 /// </summary>
 internal static class Level00
 {
+    /// <summary>The countdown in the easy mode (the level's record carries it too).</summary>
     public const int TimeInSeconds = 240;
+
+    /// <summary>The countdown in the hard mode.</summary>
+    public const int HardTimeInSeconds = 180;
+
+    /// <summary>The bedroom doorway in the partition: the door's hinge stands at its street-side jamb.</summary>
+    public static readonly Vector3 BedroomDoorHinge = new(1f, 0, 1.3f);
+
+    public static readonly Vector3 CellarDoorHinge = new(0.15f, 0, -4.36f);
 
     private const float H = 2.8f;
     private const float T = 0.1f;
@@ -33,7 +53,6 @@ internal static class Level00
     public static LevelParams Build(SceneObject levelsRoot, GameStateManager gsm, SceneObject owner, ModeExecution mode)
     {
         var kit = new LevelKit(levelsRoot, gsm, 0, "Maple Cottage");
-        _ = mode;
         var g = kit.Geometry;
 
         Shell(g);
@@ -42,13 +61,50 @@ internal static class Level00
         Kitchen(g);
         Bedroom(g);
         Garden(g);
-        Valuables(kit);
+        var loot = Valuables(kit);
+        Doors(kit, gsm, mode);
+        Markers(kit, loot);
+
+        // The countdown of the mode, with the markers in the easy mode.
+        mode.level6DoorEasyTime = TimeInSeconds;
+        mode.level6DoorHardTime = HardTimeInSeconds;
 
         kit.FailCutscenes(owner, new Vector3(LevelKit.DoorX, 0, HalfD + 0.8f), new Vector3(LevelKit.DoorX, 0, HalfD - 2.2f));
         return kit.Finish(
             isSaleScene: false,
             TimeInSeconds,
-            "The owners of Maple Cottage are at the cinema. Steal the TV, the laptop and the jewellery box before they come home.");
+            "The owners of Maple Cottage are at the cinema. Steal the TV, the laptop and the jewellery box before they come home.",
+            countdown: mode.AdjustLevel6DoorLevelTimes);
+    }
+
+    private static void Doors(LevelKit kit, GameStateManager gsm, ModeExecution mode)
+    {
+        var doorLock = mode.doorLockPrefab;
+        var bedroom = PickableDoorBuilder.Create(kit.Geometry, "BedroomDoor", BedroomDoorHinge, 90, doorLock, width: 1f, height: 2.1f, color: new Color(0.93f, 0.91f, 0.86f));
+        var cellar = PickableDoorBuilder.Create(kit.Geometry, "CellarDoor", CellarDoorHinge, 0, doorLock, width: 0.75f, height: 2f, color: DarkWood);
+
+        // Presets: the bedroom door opens without picking, the cellar door never opens.
+        kit.Record.Doors =
+        [
+            new DoorParams { door = bedroom, isPickable = false },
+            new DoorParams { door = cellar, isPickable = false, isLocked = true },
+        ];
+
+        // The hard mode makes both doors pickable (the cellar stays bolted all the same).
+        mode.house1levelDoors = [bedroom, cellar];
+
+        kit.Settings.OnInit.Add(gsm.SetDoorParams);
+        kit.Settings.OnInit.Add(mode.AdjustHouse1LevelDoorLocks);
+    }
+
+    /// <summary>A marker over each valuable, shown by the easy mode's set-up (and the MARKERS button).</summary>
+    private static void Markers(LevelKit kit, SceneObject[] loot)
+    {
+        string[] labels = ["TV", "Laptop", "Jewellery"];
+        for (var i = 0; i < loot.Length; i++)
+        {
+            kit.Settings.objectHuds.Add(ObjectMarker.Create(loot[i], labels[i]).SceneObject);
+        }
     }
 
     private static void Shell(SceneObject g)
@@ -229,7 +285,8 @@ internal static class Level00
         }
     }
 
-    private static void Valuables(LevelKit kit)
+    /// <summary>The three valuables, by object index.</summary>
+    private static SceneObject[] Valuables(LevelKit kit)
     {
         // 0: the TV on its stand, screen towards the room.
         var tv = kit.AddLoot("TV", new Vector3(-5.55f, 0.5f, 0.6f), new Vector3(0.35f, 0.8f, 1.25f));
@@ -248,5 +305,6 @@ internal static class Level00
         Shape(jewels, "Case", PrimitiveShape.Cube, new Vector3(0, 0.08f, 0), new Vector3(0.32f, 0.16f, 0.22f), new Color(0.55f, 0.08f, 0.16f));
         Shape(jewels, "Trim", PrimitiveShape.Cube, new Vector3(0, 0.165f, 0), new Vector3(0.33f, 0.02f, 0.23f), new Color(0.95f, 0.78f, 0.25f), emissive: true);
         Shape(jewels, "Pearls", PrimitiveShape.Sphere, new Vector3(0.05f, 0.19f, 0.02f), new Vector3(0.06f), new Color(0.98f, 0.97f, 0.93f));
+        return [tv, laptop, jewels];
     }
 }

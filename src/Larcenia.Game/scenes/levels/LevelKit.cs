@@ -143,8 +143,12 @@ internal sealed class LevelKit
         SceneGeometry.Shape(OwnerTimeLine, "PorchMark", PrimitiveShape.Cylinder, doorOutside + new Vector3(0, 0.01f, 0), new Vector3(0.8f, 0.01f, 0.8f), new Color(0.3f, 0.3f, 0.3f));
     }
 
-    /// <summary>Ends the level: its record gets the loot list, and its set-up starts the countdown and shows the instructions.</summary>
-    public LevelParams Finish(bool isSaleScene, int timeInSeconds, string instructions)
+    /// <summary>
+    /// Ends the level: its record gets the loot list, and its set-up starts the countdown and shows
+    /// the instructions. <paramref name="countdown"/> replaces the plain countdown of
+    /// <paramref name="timeInSeconds"/> (a level timed per mode starts it through the mode tuning).
+    /// </summary>
+    public LevelParams Finish(bool isSaleScene, int timeInSeconds, string instructions, Action? countdown = null)
     {
         Record.isSaleScene = isSaleScene;
         Record.timeInSeconds = timeInSeconds;
@@ -155,7 +159,7 @@ internal sealed class LevelKit
         Root.SetActive(false);
 
         var record = Record;
-        Settings.OnInit.Add(() => gsm.SetTimer(record.timeInSeconds));
+        Settings.OnInit.Add(countdown ?? (() => gsm.SetTimer(record.timeInSeconds)));
         Settings.OnInit.Add(gsm.ShowInsPanel);
         return record;
     }
