@@ -15,20 +15,17 @@ public sealed class LockPickingInGameplaySceneTests
 {
     private sealed class Play
     {
-        private readonly ScriptedInput input = new();
-
         public Play(int pins)
         {
             Game = GameHarness.Start(level: 0);
             Game.DismissInstructions();
 
-            // What a level file adds: bobby pins for the player, a pickable door with the door lock view.
-            Pins = new LHInventoryEntry("lockpicks", pins);
-            var inventory = Game.Player.GetComponent<LHInventory>() ?? Game.Player.Add(new LHInventory());
-            inventory.inventory = [Pins];
+            // The scene gives the player bobby pins; this level gets a pickable back door with the door lock view.
+            Pins = Game.Player.GetComponent<LHInventory>()!.inventory[0];
+            Assert.Equal("lockpicks", Pins.tool);
+            Pins.count = pins;
             Door = PickableDoorBuilder.Create(Game.Level.levelPrefab, "BackDoor", new Vector3(-2.5f, 0, 7f), 0, LockViewBuilder.CreateDoorLock());
             Leaf = Door.Transform.GetChild(0).SceneObject;
-            Game.Host.InputSource = input;
             Game.Frames(1);
         }
 
@@ -50,25 +47,15 @@ public sealed class LockPickingInGameplaySceneTests
 
         public CanvasGroup Hud => Game.Gsm.mainCanvas!.GetComponent<CanvasGroup>()!;
 
-        /// <summary>What the interaction ray does when the player presses the action button at the door.</summary>
+        /// <summary>The player walks up to the door, looks at its handle and presses the action key.</summary>
         public void UseDoor()
         {
-            Leaf.SendMessageUpwards("Activate");
-            Game.Frames(1);
+            Game.StandFacing(Leaf.Transform.Find("Handle")!.SceneObject);
+            Game.Frames(2);
+            Game.Tap(Key.E);
         }
 
-        public void Do(Action<InputFrame> step) => input.At(Host.Time.FrameCount, step);
-
-        public void Click(Button button)
-        {
-            var centre = button.GetComponent<RectTransform>()!.GetScreenRect().Center;
-            Do(f => f.PointerPosition = centre);
-            Game.Frames(1);
-            Do(f => f.PointerButtons[(int)PointerButton.Left] = true);
-            Game.Frames(1);
-            Do(f => f.PointerButtons[(int)PointerButton.Left] = false);
-            Game.Frames(1);
-        }
+        public void Do(Action<InputFrame> step) => Game.Input(step);
     }
 
     [Fact]
@@ -105,9 +92,13 @@ public sealed class LockPickingInGameplaySceneTests
         Assert.Same(gsm.fpsCam!.GetComponent<Larcenia.Engine.Rendering.Camera>(), p.Host.Rendering.ViewCamera);
         Assert.Equal(2, p.Pins.count);
 
-        // The door swings open.
+        // The door swings open, and the ray offers nothing more for it.
         p.Game.Seconds(PickableDoorBuilder.OpenSeconds + 0.1f);
         Assert.Equal(PickableDoorBuilder.OpenAngle, MathUtil.WrapSigned(p.Leaf.Transform.LocalEulerAngles.Y), 1);
+        p.Game.Tap(Key.E);
+        p.Game.Frames(2);
+        Assert.Null(p.Lock);
+        Assert.True(gsm.fpsPlayer.ActiveInHierarchy);
     }
 
     [Fact]
@@ -123,7 +114,7 @@ public sealed class LockPickingInGameplaySceneTests
         Assert.Equal(0, p.Host.Time.Scale);
         Assert.True(gsm.fpsPlayer!.ActiveInHierarchy);
 
-        p.Click(GameHarness.ButtonIn(gsm.bobbyPinsPanel, "CLOSEButton"));
+        p.Game.Click(gsm.bobbyPinsPanel, "CLOSEButton");
         Assert.False(GameHarness.Shown(gsm.bobbyPinsPanel));
         Assert.Equal(1, p.Host.Time.Scale);
     }
