@@ -34,6 +34,12 @@ internal static class LevelCatalog
         new(0.78f, 0.7f, 0.55f), new(0.62f, 0.68f, 0.72f), new(0.7f, 0.45f, 0.35f), new(0.85f, 0.85f, 0.8f),
     ];
 
+    /// <summary>The levels that have a file of their own, by level index.</summary>
+    private static readonly Dictionary<int, Func<SceneObject, GameStateManager, SceneObject, LevelParams>> OwnFiles = new()
+    {
+        [Level11.Index] = Level11.Build,
+    };
+
     private enum Kind
     {
         House,
@@ -47,7 +53,7 @@ internal static class LevelCatalog
     {
         foreach (var plan in Plans)
         {
-            yield return BuildLevel(levelsRoot, gsm, owner, plan);
+            yield return OwnFiles.TryGetValue(plan.Index, out var build) ? build(levelsRoot, gsm, owner) : BuildLevel(levelsRoot, gsm, owner, plan);
         }
     }
 
