@@ -2,6 +2,8 @@ using System.Numerics;
 using Brindlecast.Larcenia;
 using Brindlecast.Larcenia.engagement;
 using Brindlecast.Larcenia.level;
+using Brindlecast.Larcenia.theft;
+using Brindlecast.Larcenia.theft.loot;
 using Larcenia.Engine;
 using Larcenia.Engine.Input;
 using Larcenia.Engine.Logging;
@@ -230,6 +232,27 @@ internal sealed class GameHarness
         var pitch = MathF.Atan2(toTarget.Y, new Vector2(toTarget.X, toTarget.Z).Length()) * MathUtil.Rad2Deg;
         player.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(0, yaw, 0));
         Eye.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(pitch, 0, 0));
+    }
+
+    /// <summary>
+    /// Takes everything that wins the level without walking to it: every loot item, and in a level
+    /// with a sale table, the table's cash after showing it with the sale button (Q).
+    /// </summary>
+    public void TakeEverything()
+    {
+        foreach (var obj in Level.objects)
+        {
+            obj.gameObject?.SendMessage("Picked");
+        }
+
+        if (Host.FindWithTag(SellItems.ObjectTag) is not null && Shown(Gsm.salePanelDisplayBtn))
+        {
+            Tap(Key.Q);
+            foreach (var pile in Host.FindAllWithTag(PickableRaycast.CashTag).ToArray())
+            {
+                pile.SendMessage("PickedCash");
+            }
+        }
     }
 
     /// <summary>The loot object of the current level with that object index.</summary>

@@ -148,10 +148,7 @@ public sealed class StealAndWinTests
     public void Winning_a_level_unlocks_its_successor_in_the_fixed_order(int level, int next)
     {
         var game = Start(level, mode: 1);
-        foreach (var obj in game.Level.objects)
-        {
-            obj.gameObject!.SendMessage("Picked");
-        }
+        game.TakeEverything();
 
         Assert.True(Shown(game.Gsm.gameCompletePanel));
         var written = game.Prefs.Values.Keys.Where(k => k.StartsWith("Mode", StringComparison.Ordinal)).ToArray();
@@ -170,10 +167,7 @@ public sealed class StealAndWinTests
         while (order.Count <= 12)
         {
             var game = Start(unlocked, mode: 0);
-            foreach (var obj in game.Level.objects)
-            {
-                obj.gameObject!.SendMessage("Picked");
-            }
+            game.TakeEverything();
 
             var key = game.Prefs.Values.Keys.SingleOrDefault(k => k.StartsWith("Mode0LevelStatus", StringComparison.Ordinal));
             if (key is null)

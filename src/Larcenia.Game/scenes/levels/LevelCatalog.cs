@@ -37,6 +37,7 @@ internal static class LevelCatalog
     /// <summary>The levels that have a file of their own, by level index.</summary>
     private static readonly Dictionary<int, Func<SceneObject, GameStateManager, SceneObject, LevelParams>> OwnFiles = new()
     {
+        [Level01.Index] = Level01.Build,
         [Level11.Index] = Level11.Build,
     };
 
