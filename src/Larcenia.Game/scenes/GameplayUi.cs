@@ -164,22 +164,25 @@ internal sealed class GameplayUi
         Buttons(card, ("UNDERSTOOD", () => CloseAndRestoreControls(bank), Success));
         gsm.insBankExtraPanel = bank;
 
-        // Outcomes.
-        var complete = Modal(canvas, "GameCompletePanel", "LEVEL COMPLETE", 560, 340, out card, Success);
-        Body(card, "Clean job! Every item is yours and the next target is unlocked.", 80);
-        Buttons(card, ("MAIN MENU", () => LeaveTo("MainMenu"), UiBuild.ButtonColor), ("PLAY AGAIN", Util.ReloadLevel, Success));
-        gsm.gameCompletePanel = complete;
-
-        FailPanel = Modal(canvas, "FailPanel", "LEVEL FAILED", 560, 340, out card, Danger);
-        Body(card, "You got caught. Plan your route and try again.", 80);
-        Buttons(card, ("MAIN MENU", () => LeaveTo("MainMenu"), UiBuild.ButtonColor), ("RETRY", Util.ReloadLevel, Danger));
-
+        // The black screen after a lost level; the fail panel opens over it.
         var black = UiBuild.Panel(canvas, "BlackPanel", UiRect.Fill, Color.Black);
         var busted = UiBuild.Label(black, "BustedText", "BUSTED!", UiRect.Centered(0, -20, 900, 160), 110, color: Danger, bold: true);
         busted.SceneObject.SetActive(false);
         black.SetActive(false);
         gsm.blackPanel = black;
         BlockingPanels.Add(black);
+
+        // Outcomes: rewards at the press (each once), then leave, replay or go on behind the loading panel.
+        var complete = Modal(canvas, "GameCompletePanel", "LEVEL COMPLETE", 600, 400, out card, Success);
+        Body(card, "Clean job! Every item is yours and the next target is unlocked.", 70);
+        Rewards(card, ("+200 COINS", gsm.RewardCoins), ("2X COINS", gsm.TwoX));
+        Buttons(card, ("MAIN MENU", gsm.LoadMainLevel, UiBuild.ButtonColor), ("PLAY AGAIN", gsm.Restart, UiBuild.ButtonColor), ("NEXT", gsm.Next, Success));
+        gsm.gameCompletePanel = complete;
+
+        FailPanel = Modal(canvas, "FailPanel", "LEVEL FAILED", 600, 400, out card, Danger);
+        Body(card, "You got caught. Plan your route and try again.", 70);
+        Rewards(card, ("+200 COINS", gsm.RewardCoins));
+        Buttons(card, ("MAIN MENU", gsm.LoadMainLevel, UiBuild.ButtonColor), ("SKIP", gsm.Skip, UiBuild.ButtonColor), ("RETRY", gsm.Restart, Danger));
 
         // Running out of time: more time, carry on, or never ask again.
         var lessTime = Modal(canvas, "LessTimePanel", "HURRY UP!", 620, 340, out card, Accent);
@@ -193,7 +196,7 @@ internal sealed class GameplayUi
 
         var pins = Modal(canvas, "BobbyPinsPanel", "OUT OF BOBBY PINS", 560, 320, out card, Accent);
         Body(card, "You have no bobby pin left for this lock.", 60);
-        Buttons(card, ("CLOSE", () => ClosePaused(gsm.bobbyPinsPanel), UiBuild.ButtonColor));
+        Buttons(card, ("+5 PINS", () => { gsm.AddBobbyPins(); ClosePaused(gsm.bobbyPinsPanel); }, Success), ("CLOSE", () => ClosePaused(gsm.bobbyPinsPanel), UiBuild.ButtonColor));
         gsm.bobbyPinsPanel = pins;
 
         var sale = Modal(canvas, "SalePanel", "SALE TABLE", 640, 400, out card, Success);
@@ -236,6 +239,25 @@ internal sealed class GameplayUi
             var (text, onClick, color) = buttons[i];
             var x = (-total / 2) + (width / 2) + (i * (width + gap));
             UiBuild.Button(card, text.Replace(" ", string.Empty, StringComparison.Ordinal) + "Button", text, UiRect.At(Anchors.Bottom, x, -28, width, 60), onClick, 22, color);
+        }
+    }
+
+    /// <summary>A row of reward buttons under the card's text; each one gives its reward once and then goes away.</summary>
+    private static void Rewards(SceneObject card, params (string Text, Action Grant)[] rewards)
+    {
+        const float width = 200;
+        const float gap = 20;
+        var total = (width * rewards.Length) + (gap * (rewards.Length - 1));
+        for (var i = 0; i < rewards.Length; i++)
+        {
+            var (text, grant) = rewards[i];
+            var x = (-total / 2) + (width / 2) + (i * (width + gap));
+            var button = UiBuild.Button(card, text.Replace(" ", string.Empty, StringComparison.Ordinal) + "Button", text, UiRect.At(Anchors.Top, x, 190, width, 56), null, 22, Accent);
+            button.OnClick.Add(() =>
+            {
+                grant();
+                button.SceneObject.SetActive(false);
+            });
         }
     }
 
