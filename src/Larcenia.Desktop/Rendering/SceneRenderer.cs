@@ -8,9 +8,9 @@ namespace Larcenia.Desktop.Rendering;
 
 /// <summary>
 /// Draws the scene's mesh renderers from the view camera, lit by <see cref="LitShader"/>: a sky
-/// gradient; then the opaque shapes near to far, first into the depth buffer alone and then
-/// shaded, so that every pixel is shaded once however many shapes lie behind it (which is what
-/// keeps a software renderer at frame rate); then the see-through shapes from far to near.
+/// gradient; then the opaque shapes near to far, the big ones first into the depth buffer alone,
+/// so that hardly a pixel is shaded twice however much lies behind it (which is what keeps a
+/// software renderer near frame rate); then the see-through shapes from far to near.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -70,22 +70,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(view);
 
-        // Depth pre-pass, then shading with depth writes off (the depths are already there).
+        // Depth pre-pass of the big occluders (each draw costs a software renderer dearly, so the
+        // small shapes are left to the near-to-far order), then shading with the depth test
+        // passing equal depths.
         shader.SetDepthOnly(true);
         Rlgl.ColorMask(false, false, false, false);
         foreach (var item in opaque)
         {
-            DrawMesh(item, shade: false);
+            if (item.Occluder)
+            {
+                DrawMesh(item, shade: false);
+            }
         }
 
         Rlgl.ColorMask(true, true, true, true);
         shader.SetDepthOnly(false);
-        Rlgl.DisableDepthMask();
         foreach (var item in opaque)
         {
             DrawMesh(item, shade: true);
         }
 
+        Rlgl.DisableDepthMask();
         foreach (var item in translucent)
         {
             DrawMesh(item, shade: true);
@@ -164,11 +169,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var distance = Vector3.Distance(centre, eye);
             if (r.Color.A < 0.999f)
             {
-                translucent.Add(new Item(r, world, radius, distance));
+                translucent.Add(new Item(r, world, radius, distance, false));
             }
             else
             {
-                opaque.Add(new Item(r, world, radius, MathF.Max(0, distance - radius)));
+                // Big on screen: worth laying its depth down first.
+                var occluder = radius > distance * 0.35f;
+                opaque.Add(new Item(r, world, radius, MathF.Max(0, distance - radius), occluder));
             }
         }
 
@@ -293,5 +300,5 @@ internal sealed unsafe class SceneRenderer : IDisposable
         lighting.PointCount = points;
     }
 
-    private readonly record struct Item(MeshRenderer Renderer, Matrix4x4 World, float Radius, float Distance);
+    private readonly record struct Item(MeshRenderer Renderer, Matrix4x4 World, float Radius, float Distance, bool Occluder);
 }
