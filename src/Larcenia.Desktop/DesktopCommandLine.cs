@@ -37,11 +37,13 @@ internal static class DesktopCommandLine
         var width = new Option<int>("--width")
         {
             Description = "Window width in pixels.",
+            HelpName = "PIXELS",
             DefaultValueFactory = _ => 1280,
         };
         var height = new Option<int>("--height")
         {
             Description = "Window height in pixels.",
+            HelpName = "PIXELS",
             DefaultValueFactory = _ => 720,
         };
         var fullScreen = new Option<bool>("--fullscreen") { Description = "Start in full screen (F11 or Alt+Enter toggles)." };

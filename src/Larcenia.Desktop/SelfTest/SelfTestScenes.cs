@@ -9,7 +9,7 @@ namespace Larcenia.Desktop.SelfTest;
 /// Scenes of the desktop program itself, for checking the window (the window tests use them;
 /// they are registered only when asked for by name, after the game's scenes):
 /// "desktop-selftest" shows every shape and surface pattern under two lights with a canvas
-/// (panel, text, a button that counts its presses in the preferences, bars) and an overlay strip; "desktop-crash" holds a shape the renderer does not know, so that drawing it fails (outside every engine hook, which the engine would catch) and the crash report can be checked.
+/// (panel, text, a button that counts its presses in the preferences, bars, a radial fill, a sprite with pixels) and an overlay strip; "desktop-crash" holds a shape the renderer does not know, so that drawing it fails (outside every engine hook, which the engine would catch) and the crash report can be checked.
 /// </summary>
 internal static class SelfTestScenes
 {
@@ -104,6 +104,18 @@ internal static class SelfTestScenes
         ring.Type = ImageType.Filled;
         ring.FillMethod = FillMethod.Radial360;
         ring.FillAmount = 0.7f;
+
+        // A sprite with pixels: red top-left and bottom-right quarters, white elsewhere.
+        var pixels = new Color[8 * 8];
+        for (var y = 0; y < 8; y++)
+        {
+            for (var x = 0; x < 8; x++)
+            {
+                pixels[(y * 8) + x] = (x < 4) == (y < 4) ? new Color(0.9f, 0.1f, 0.1f) : Color.White;
+            }
+        }
+
+        UiBuild.Image(canvas, "Badge", UiRect.TopLeft(520, 72, 64, 64), Color.White, new Sprite("Badge", 8, 8, pixels));
     }
 
     private static SceneObject Shape(string name, PrimitiveShape shape, Color color, SurfacePattern pattern, Vector3 position, Vector3 scale, Vector2 patternScale)

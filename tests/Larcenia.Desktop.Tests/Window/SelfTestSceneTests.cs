@@ -50,6 +50,17 @@ public sealed class SelfTestSceneTests : IDisposable
         var track = shot.Mean(300 / 1280f, 308 / 720f, 380 / 1280f, 318 / 720f);
         Assert.True(track.Brightness < 70, $"the empty part of the bar should show the dark track, is {track}");
 
+        // A ring filled 70 % clockwise from the top: the right is filled, the upper left is not.
+        var ringColour = new Rgb(77, 204, 255);
+        Assert.True(Near(shot[478, 120], ringColour), $"the filled part of the ring should be cyan, is {shot[478, 120]}");
+        Assert.False(Near(shot[422, 105], ringColour), $"the ring's upper left should be empty, is {shot[422, 105]}");
+
+        // A sprite with pixels: red and white quarters, as the pixels say (rows from the top).
+        Assert.True(shot[536, 88].R > 180 && shot[536, 88].G < 80, $"the sprite's top left should be red, is {shot[536, 88]}");
+        Assert.True(shot[568, 88].Brightness > 200, $"the sprite's top right should be white, is {shot[568, 88]}");
+        Assert.True(shot[536, 120].Brightness > 200, $"the sprite's bottom left should be white, is {shot[536, 120]}");
+        Assert.True(shot[568, 120].R > 180 && shot[568, 120].G < 80, $"the sprite's bottom right should be red, is {shot[568, 120]}");
+
         // Text: the panel's title is drawn with a font (light pixels on the dark panel).
         var title = Lit(shot, 60, 90, 340, 120);
         Assert.True(title > 300, $"the panel's title should be drawn, {title} light pixels found");
@@ -112,6 +123,8 @@ public sealed class SelfTestSceneTests : IDisposable
         Assert.Contains("crash report", run.Errors, StringComparison.OrdinalIgnoreCase);
         Assert.Contains("The game crashed", File.ReadAllText(temp.File("data", "larcenia.log")), StringComparison.Ordinal);
     }
+
+    private static bool Near(Rgb a, Rgb b) => Math.Abs(a.R - b.R) < 30 && Math.Abs(a.G - b.G) < 30 && Math.Abs(a.B - b.B) < 30;
 
     private static int Lit(Screenshot shot, int x0, int y0, int x1, int y1)
     {
