@@ -151,7 +151,7 @@ internal sealed class GameplayUi
         // Instructions.
         var ins = Modal(canvas, "InsPanel", "YOUR JOB", 620, 380, out card);
         gsm.insText = Body(card, string.Empty, 190);
-        Buttons(card, ("OK", gsm.OkInsPanel, Success));
+        Buttons(card, ("OK", OkInstructions, Success));
         gsm.insPanel = ins;
 
         var extra = Modal(canvas, "InsLevel1ExtraPanel", "HOW TO STEAL", 620, 380, out card);
@@ -267,6 +267,19 @@ internal sealed class GameplayUi
     {
         gsm.DisableCanvas(panel);
         gsm.UnPauseTime();
+    }
+
+    /// <summary>
+    /// The instruction panel's OK: the controller decides whether an extra panel follows; when none
+    /// does, the on-screen controls come back (a start cut-scene leaves them invisible).
+    /// </summary>
+    private void OkInstructions()
+    {
+        gsm.OkInsPanel();
+        if (!gsm.insLevel1ExtraPanel!.ActiveSelf && !gsm.insBankExtraPanel!.ActiveSelf)
+        {
+            gsm.EnablePlayerControlsOnLockPass();
+        }
     }
 
     private void CloseAndRestoreControls(SceneObject panel)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brindlecast.Larcenia;
 using Brindlecast.Larcenia.engagement;
 using Brindlecast.Larcenia.level;
+using Brindlecast.Larcenia.theft.cars;
 using Brindlecast.Larcenia.theft;
 using Brindlecast.Larcenia.theft.loot;
 using Larcenia.Engine;
@@ -189,9 +190,24 @@ internal sealed class GameHarness
         return button ?? throw new InvalidOperationException($"'{panel.Name}' has no button '{buttonName}'.");
     }
 
+    /// <summary>
+    /// Waits, as a player would, until the instruction panel is up and can be pressed: in a level
+    /// that opens with a cut-scene it comes at the cut-scene's end, behind a fade.
+    /// </summary>
+    public void AwaitInstructions()
+    {
+        Until(() => Shown(Gsm.insPanel), 15, "the instruction panel");
+        Until(() => Gsm.Fade is not { BlocksRaycasts: true }, 5, "the fade to clear");
+    }
+
     /// <summary>Closes the opening instruction panels with their buttons, as a player starting the level does.</summary>
     public void DismissInstructions()
     {
+        if (!Gsm.insPanel!.ActiveSelf && !Gsm.insLevel1ExtraPanel!.ActiveSelf && !Gsm.insBankExtraPanel!.ActiveSelf)
+        {
+            AwaitInstructions();
+        }
+
         if (Gsm.insPanel!.ActiveSelf)
         {
             Click(Gsm.insPanel, "OKButton");
@@ -242,7 +258,14 @@ internal sealed class GameHarness
     {
         foreach (var obj in Level.objects)
         {
-            obj.gameObject?.SendMessage("Picked");
+            if (obj.gameObject?.GetComponent<Car>() is { } car)
+            {
+                DeliverCar(car);
+            }
+            else
+            {
+                obj.gameObject?.SendMessage("Picked");
+            }
         }
 
         if (Host.FindWithTag(SellItems.ObjectTag) is not null && Shown(Gsm.salePanelDisplayBtn))
@@ -253,6 +276,15 @@ internal sealed class GameHarness
                 pile.SendMessage("PickedCash");
             }
         }
+    }
+
+    /// <summary>A car to steal is taken by driving it onto the buyer's zone: the player gets in and the car is put there.</summary>
+    public void DeliverCar(Car car)
+    {
+        var zone = Host.FindObjectOfType<BuyerZone>() ?? throw new InvalidOperationException("The level has a car to steal but no buyer's zone.");
+        Gsm.GetInCar(car.SceneObject);
+        car.Transform.Position = zone.Transform.Position + new Vector3(0, 0.6f, 0);
+        Frames(3);
     }
 
     /// <summary>The loot object of the current level with that object index.</summary>

@@ -24,6 +24,7 @@ public sealed class PanelTests
     {
         var game = Start(level);
         var gsm = game.Gsm;
+        game.AwaitInstructions();
         game.Click(gsm.insPanel, "OKButton");
 
         Assert.False(Shown(gsm.insPanel));
