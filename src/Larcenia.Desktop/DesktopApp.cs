@@ -117,6 +117,7 @@ internal sealed class DesktopApp
                 }
             }
 
+            services.LaunchBrowser = script is null;
             host.Log.Info($"Larcenia {app.Version} on {app.PlatformName}: scene '{scene}', data in {folders.Data}, settings in {folders.Config}, log in {folders.LogFile}.");
             return new DesktopApp(options, folders, host, services, script).RunWindow(scene);
         }

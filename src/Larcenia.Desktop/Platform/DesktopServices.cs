@@ -8,6 +8,7 @@ namespace Larcenia.Desktop.Platform;
 /// <summary>
 /// Opens web addresses in the desktop's browser and ends the frame loop. An address goes to
 /// the opener program as one argument (never through a shell), and only http and https are opened.
+/// Runs driven by an input script (tests, reviews) log the address instead of starting a browser.
 /// </summary>
 internal sealed class DesktopServices : IApplicationServices
 {
@@ -20,6 +21,9 @@ internal sealed class DesktopServices : IApplicationServices
         this.start = start ?? StartProcess;
     }
 
+    /// <summary>When false, addresses are logged and not opened (automated runs must not start a browser).</summary>
+    public bool LaunchBrowser { get; set; } = true;
+
     public bool QuitRequested { get; private set; }
 
     public bool OpenUrl(string url)
@@ -28,6 +32,12 @@ internal sealed class DesktopServices : IApplicationServices
         {
             log.Warning($"Refusing to open '{url}': only http and https addresses are opened.");
             return false;
+        }
+
+        if (!LaunchBrowser)
+        {
+            log.Info($"Not opening {url}: the run is scripted.");
+            return true;
         }
 
         var info = OpenerFor(url);

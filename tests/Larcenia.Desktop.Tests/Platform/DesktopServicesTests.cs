@@ -62,6 +62,17 @@ public sealed class DesktopServicesTests
     }
 
     [Fact]
+    public void A_scripted_run_logs_the_address_instead_of_starting_a_browser()
+    {
+        services.LaunchBrowser = false;
+
+        Assert.True(services.OpenUrl("https://example.org/more-games"));
+
+        Assert.Empty(started);
+        Assert.Contains(lines.Lines, l => l.Text == "Not opening https://example.org/more-games: the run is scripted.");
+    }
+
+    [Fact]
     public void Quit_ends_the_loop()
     {
         Assert.False(services.QuitRequested);
