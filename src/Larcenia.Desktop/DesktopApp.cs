@@ -27,7 +27,6 @@ internal sealed class DesktopApp
     private const float LongestFrame = 0.1f;
 
     private readonly DesktopOptions options;
-    private readonly DataFolders folders;
     private readonly Host host;
     private readonly DesktopServices services;
     private readonly IInputSource? script;
@@ -44,10 +43,9 @@ internal sealed class DesktopApp
     private int targetFps;
     private double drawSeconds;
 
-    private DesktopApp(DesktopOptions options, DataFolders folders, Host host, DesktopServices services, IInputSource? script)
+    private DesktopApp(DesktopOptions options, Host host, DesktopServices services, IInputSource? script)
     {
         this.options = options;
-        this.folders = folders;
         this.host = host;
         this.services = services;
         this.script = script;
@@ -119,7 +117,7 @@ internal sealed class DesktopApp
 
             services.LaunchBrowser = script is null;
             host.Log.Info($"Larcenia {app.Version} on {app.PlatformName}: scene '{scene}', data in {folders.Data}, settings in {folders.Config}, log in {folders.LogFile}.");
-            return new DesktopApp(options, folders, host, services, script).RunWindow(scene);
+            return new DesktopApp(options, host, services, script).RunWindow(scene);
         }
         catch (Exception e)
         {
@@ -127,7 +125,7 @@ internal sealed class DesktopApp
             var report = CrashReport.Write(folders.State, e, app.Version);
             var where = report is null ? string.Empty : $" A crash report was written to {report}.";
             host.Log.Error("Crash report: " + (report ?? "(could not be written)"));
-            Console.Error.WriteLine($"Larcenia crashed: {e.Message}.{where}");
+            Console.Error.WriteLine($"Larcenia crashed: {e.Message.TrimEnd('.')}.{where}");
             return Crashed;
         }
         finally
