@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brindlecast.Larcenia.level;
-using Brindlecast.Larcenia.platform;
 using Brindlecast.Larcenia.platform.touch;
 using Larcenia.Engine;
 using Larcenia.Engine.UI;
@@ -38,13 +37,19 @@ internal sealed class GameplayUi
     public List<SceneObject> BlockingPanels { get; } = new();
 
     /// <summary>
-    /// The action button whose click listeners the interaction ray binds: a click on it, E, the
-    /// gamepad's west button or a left click while the pointer is captured press it.
+    /// The touch layer's action button, whose click listeners the interaction ray binds: a click on
+    /// it, E, the gamepad's west button or a left click while the pointer is captured press it, once each.
     /// </summary>
     public Button ActionButton { get; private set; } = null!;
 
     /// <summary>The hand icon the interaction ray shows while something can be used; its key prompt follows it.</summary>
     public RectTransform HandIcon { get; private set; } = null!;
+
+    /// <summary>The canvas of the panels (levels add cards of their own to it, such as a black market).</summary>
+    public SceneObject Panels { get; private set; } = null!;
+
+    /// <summary>The on-screen controls of the touch-input layer (the controller's touch canvas).</summary>
+    public TouchControls Touch { get; private set; } = null!;
 
     public static GameplayUi Build(GameStateManager gsm)
     {
@@ -58,50 +63,39 @@ internal sealed class GameplayUi
 
     // ---- on-screen controls -------------------------------------------------------------------
 
+    /// <summary>
+    /// The touch-input layer's controls (move pad, look area, jump, crouch, the action button, the
+    /// hand icon with its key prompt), and the keys for the keyboard player where the pad leaves room.
+    /// </summary>
     private void BuildTouchControls()
     {
-        var canvasObj = UiBuild.Canvas("TouchControlsCanvas", sortOrder: 5);
-        canvasObj.Add(new CanvasGroup());
-        gsm.touchControlsCanvas = canvasObj.GetComponent<Canvas>();
+        Touch = TouchControlsFactory.Build();
+        gsm.touchControlsCanvas = Touch.canvas;
+        ActionButton = Touch.actionButton!;
+        HandIcon = Touch.handIcon!;
 
-        ActionButton = UiBuild.Button(canvasObj, "ActionButton", "USE\nE", UiRect.At(Anchors.BottomRight, -40, -40, 120, 120), null, 20, Accent);
-        ActionButton.SceneObject.GetComponent<Image>()!.Sprite = TouchSprites.Circle("ActionButton");
-        ActionButton.SceneObject.Add(new ActionButton { button = ActionButton });
-        BuildHandIcon(canvasObj);
-        RoundButton(canvasObj, "JumpButton", "JUMP\nSpace", UiRect.At(Anchors.BottomRight, -180, -30, 90, 90), "Jump", UiBuild.ButtonColor);
+        // The prompt beside the hand names both ways of pressing the action button.
+        if (Touch.actionPrompt is { } prompt)
+        {
+            prompt.keyboardKey = PromptKeys;
+            if (prompt.GetComponent<RectTransform>() is { } cap)
+            {
+                cap.SizeDelta = new Vector2(120, 36);
+                cap.AnchoredPosition = new Vector2(104, HandIcon.AnchoredPosition.Y);
+            }
 
-        var hint = UiBuild.Panel(canvasObj, "ControlsHint", UiRect.At(Anchors.BottomLeft, 24, -24, 560, 44), HudBox, 0.3f);
-        hint.GetComponent<Image>()!.RaycastTarget = false;
-        UiBuild.Label(hint, "Text", "WASD move  Mouse look  Shift run  E use  Tab task  M markers  Esc pause", UiRect.Inset(6), 17, color: Muted);
-    }
-
-    /// <summary>The hand above the crosshair and, beside it, the key that presses the action button.</summary>
-    private void BuildHandIcon(SceneObject canvasObj)
-    {
-        var hand = UiBuild.Image(canvasObj, "HandIcon", UiRect.Centered(0, 64, 56, 56), Color.White, TouchSprites.Hand);
-        hand.RaycastTarget = false;
-        hand.PreserveAspect = true;
-        hand.Enabled = false;
-        HandIcon = hand.SceneObject.GetComponent<RectTransform>()!;
-
-        var keyCap = UiBuild.Image(canvasObj, "ActionPrompt", UiRect.Centered(104, 64, 120, 36), HudBox, new Sprite("KeyCap") { Roundness = 0.3f });
-        keyCap.RaycastTarget = false;
-        keyCap.Enabled = false;
-        var keyText = UiBuild.Label(keyCap.SceneObject, "Key", PromptKeys, UiRect.Fill, 20, bold: true);
-        keyText.Enabled = false;
-        keyCap.SceneObject.Add(new ActionPrompt { icon = hand, text = keyText, backdrop = keyCap, keyboardKey = PromptKeys, gamepadKey = "X" });
+            if (prompt.text is { } key)
+            {
+                key.FontSize = 20;
+            }
+        }
     }
 
     /// <summary>What the prompt beside the hand says on the keyboard and mouse.</summary>
     public const string PromptKeys = "E / click";
 
-    private static SceneObject RoundButton(SceneObject parent, string name, string caption, UiRect rect, string inputButton, Color color)
-    {
-        var image = UiBuild.Image(parent, name, rect, color, new Sprite(name) { Roundness = 0.5f });
-        image.SceneObject.Add(new OnScreenButton { buttonName = inputButton });
-        UiBuild.Label(image.SceneObject, "Text", caption, UiRect.Inset(6), 20, bold: true);
-        return image.SceneObject;
-    }
+    /// <summary>What the keys do, in one line under the countdown, clear of the pad, the buttons and the HUD keys' own captions.</summary>
+    public const string KeysHint = "WASD move   Shift run   Space jump   C crouch   E use   1-9 tools   F fire   Esc pause";
 
     // ---- HUD ----------------------------------------------------------------------------------
 
@@ -118,14 +112,21 @@ internal sealed class GameplayUi
         gsm.pauseBtn = UiBuild.Button(canvasObj, "PauseButton", "II", UiRect.At(Anchors.TopRight, -24, 20, 72, 72), gsm.Pause, 30);
         gsm.hudBtn = UiBuild.Button(canvasObj, "HudButton", "MARKERS  M", UiRect.At(Anchors.TopLeft, 24, 104, 150, 44), gsm.DisplayHUDs, 18);
         gsm.listBtn = UiBuild.Button(canvasObj, "ListButton", "TASK  Tab", UiRect.At(Anchors.TopLeft, 182, 104, 120, 44), gsm.ShowInsPanel, 18);
-        gsm.fireBtn = UiBuild.Button(canvasObj, "FireButton", "FIRE", UiRect.At(Anchors.BottomRight, -300, -40, 110, 110), null, 24, Danger);
+        // Beside the touch layer's jump button; the scene wires it to the weapons.
+        gsm.fireBtn = UiBuild.Button(canvasObj, "FireButton", "FIRE\nF", UiRect.At(Anchors.BottomRight, -330, -60, 110, 110), null, 22, Danger);
+        if (gsm.fireBtn.SceneObject.GetComponent<Image>() is { } fireImage)
+        {
+            fireImage.Sprite = TouchSprites.Circle("FireButton");
+        }
+
         gsm.fireBtn.SceneObject.SetActive(false);
 
         var sale = UiBuild.Button(canvasObj, "SaleButton", "SALE TABLE  Q", UiRect.At(Anchors.Bottom, 0, -40, 240, 56), gsm.DisplaySalePanel, 22, Success);
         gsm.salePanelDisplayBtn = sale.SceneObject;
 
-        var crosshair = UiBuild.Image(canvasObj, "Crosshair", UiRect.Centered(0, 0, 8, 8), new Color(1, 1, 1, 0.85f), new Sprite("Crosshair") { Roundness = 0.5f });
-        crosshair.RaycastTarget = false;
+        var hint = UiBuild.Panel(canvasObj, "ControlsHint", UiRect.At(Anchors.Top, 0, 100, 620, 30), HudBox, 0.3f);
+        hint.GetComponent<Image>()!.RaycastTarget = false;
+        UiBuild.Label(hint, "Text", KeysHint, UiRect.Inset(4), 15, color: Muted);
     }
 
     private static Text HudValue(SceneObject canvas, string name, string caption, UiRect rect, string value)
@@ -141,6 +142,7 @@ internal sealed class GameplayUi
     private void BuildPanels()
     {
         var canvas = UiBuild.Canvas("PanelsCanvas", sortOrder: 20);
+        Panels = canvas;
 
         // Pause.
         var pause = Modal(canvas, "GamePausePanel", "PAUSED", 480, 320, out var card);

@@ -1,15 +1,15 @@
 using System.Numerics;
 using Brindlecast.Larcenia.engagement;
 using Brindlecast.Larcenia.level;
-using Brindlecast.Larcenia.platform;
 using Brindlecast.Larcenia.platform.fps;
 using Brindlecast.Larcenia.platform.markers;
 using Brindlecast.Larcenia.scenes.levels;
 using Brindlecast.Larcenia.theft;
+using Brindlecast.Larcenia.theft.atm;
 using Brindlecast.Larcenia.theft.lockpicking;
+using Brindlecast.Larcenia.theft.loot;
 using Larcenia.Engine;
 using Larcenia.Engine.Audio;
-using Larcenia.Engine.Input;
 using Larcenia.Engine.Physics;
 using Larcenia.Engine.Rendering;
 using Larcenia.Engine.Scenes;
@@ -20,8 +20,9 @@ namespace Brindlecast.Larcenia.scenes;
 
 /// <summary>
 /// The gameplay scene: one street with every level's building (only the chosen one is switched
-/// on), the first-person player, the owner, a car, the HUD and panels, and the level controller
-/// that ties them together.
+/// on), the first-person player of the character kit, the touch layer's controls, the navigation
+/// markers, the owner, the player's car of the vehicle kit, the HUD and panels, and the level
+/// controller that ties them together.
 /// </summary>
 public static class PickupTestScene
 {
@@ -51,19 +52,13 @@ public static class PickupTestScene
 
         Environment();
         var ui = GameplayUi.Build(gsm);
-        Player(gsm, ui);
+        Player(gsm);
         InteractionRay(ui);
         var mode = ModeTuning(gsm);
         GameplayVehicle.Build(gsm);
         CutsceneCast(gsm);
-        Levels(gsm, mode);
-
-        // The pointer stays free (and the action button's keys do nothing) while a panel is open.
-        var cursor = CursorPolicy.For(scene.Host);
-        foreach (var panel in ui.BlockingPanels)
-        {
-            cursor.WatchPanel(panel);
-        }
+        var levels = Levels(gsm, mode);
+        PointerPanels(scene.Host, ui, levels, mode);
 
         // What follows a won or a lost level.
         gsm.OnLevelComplete.Add(() => gsm.EnableCanvas(gsm.gameCompletePanel));
@@ -71,10 +66,43 @@ public static class PickupTestScene
         gsm.OnLevelFail.Add(() => gsm.EnableCanvas(ui.FailPanel));
 
         // Keys for the HUD buttons while the pointer is captured.
-        controller.Add(new KeyShortcut { buttonName = "Cancel", target = gsm.pauseBtn });
-        controller.Add(new KeyShortcut { key = Key.Tab, target = gsm.listBtn });
-        controller.Add(new KeyShortcut { key = Key.M, target = gsm.hudBtn });
-        controller.Add(new KeyShortcut { key = Key.Q, target = gsm.salePanelDisplayBtn!.GetComponent<Button>() });
+        controller.Add(new HudKeys { controller = gsm });
+    }
+
+    /// <summary>
+    /// Every screen that needs the pointer frees it while open, and the walking player and the
+    /// action button's keys wait meanwhile: the scene's panels, each level's ATM screens and black
+    /// market, and every lock view (made from its template when a lock is picked).
+    /// </summary>
+    private static void PointerPanels(Host host, GameplayUi ui, SceneObject levels, ModeExecution mode)
+    {
+        var cursor = CursorPolicy.For(host);
+        foreach (var panel in ui.BlockingPanels)
+        {
+            cursor.WatchPanel(panel);
+        }
+
+        foreach (var atm in levels.GetComponentsInChildren<ATM>(includeInactive: true))
+        {
+            cursor.WatchPanel(atm.ATMCanvas);
+        }
+
+        foreach (var market in levels.GetComponentsInChildren<BlackMarketPanel>(includeInactive: true))
+        {
+            cursor.WatchPanel(market.SceneObject);
+        }
+
+        foreach (var market in ui.Panels.GetComponentsInChildren<BlackMarketPanel>(includeInactive: true))
+        {
+            cursor.WatchPanel(market.SceneObject);
+        }
+
+        FreePointerWhileOpen.Mark(mode.doorLockPrefab);
+        FreePointerWhileOpen.Mark(mode.carLockPrefab);
+        foreach (var container in levels.GetComponentsInChildren<LHContainer>(includeInactive: true))
+        {
+            FreePointerWhileOpen.Mark(container.lockObj);
+        }
     }
 
     private static void Environment()
@@ -129,38 +157,32 @@ public static class PickupTestScene
         }
     }
 
-    private static void Player(GameStateManager gsm, GameplayUi ui)
+    /// <summary>
+    /// The first-person player of the character kit at the garden gate, facing the building: its
+    /// camera is the main camera, its taser fires from the HUD's fire button, its death fails the
+    /// level, and it carries the bobby pins. The navigation markers measure from it.
+    /// </summary>
+    private static FpsPlayerRig Player(GameStateManager gsm)
     {
-        var player = new SceneObject("FPSPlayer") { Tag = "Player" };
-        player.Transform.LocalPosition = LevelKit.PlayerSpawn;
-        player.Add(new CharacterBody());
-
-        var cam = new SceneObject("FPSCamera", player) { Tag = Camera.MainCameraTag };
-        cam.Transform.LocalPosition = new Vector3(0, 1.62f, 0);
-        cam.Add(new Camera { FieldOfView = 65, Near = 0.05f, Far = 400f, Background = Sky });
-
-        // The torch in the right hand.
-        var weapons = new SceneObject("FPSWeapons", cam);
-        Shape(weapons, "Torch", PrimitiveShape.Cylinder, new Vector3(0.3f, -0.3f, -0.6f), new Vector3(0.04f, 0.2f, 0.04f), new Color(0.15f, 0.15f, 0.17f), euler: new Vector3(90, 0, 0));
-        Shape(weapons, "TorchLens", PrimitiveShape.Cylinder, new Vector3(0.3f, -0.3f, -0.705f), new Vector3(0.05f, 0.012f, 0.05f), new Color(1f, 0.97f, 0.85f), emissive: true, euler: new Vector3(90, 0, 0));
-        PointLamp(weapons, "TorchLight", new Vector3(0.28f, -0.2f, -1.2f), new Color(1f, 0.96f, 0.85f), 6f, 0.5f);
-
-        var registry = new SceneObject("FPSRegistry");
-        new SceneObject("Footsteps", registry).Add(new AudioSource());
-
-        player.Add(new FirstPersonWalker { view = cam.Transform, blockingPanels = ui.BlockingPanels });
+        var rig = FpsKit.BuildPlayer(LevelKit.PlayerSpawn);
+        rig.Camera.Background = Sky;
+        rig.Camera.Far = 400f;
 
         // The bobby pins every lock needs (entry 0, where the bobby-pins panel adds more).
-        player.Add(new LHInventory { inventory = [new LHInventoryEntry(LockTool, StartingBobbyPins)] });
+        rig.Player.Add(new LHInventory { inventory = [new LHInventoryEntry(LockTool, StartingBobbyPins)] });
 
-        // The navigation markers of the level's loot measure from the player.
-        MarkerSystem.Build(cam.GetComponent<Camera>(), player.Transform);
+        gsm.fireBtn?.OnClick.Add(() => rig.Weapons.Fire());
+        rig.Health.OnDeath.Add(gsm.PlayerDied);
 
-        gsm.fpsPlayer = player;
-        gsm.fpsCam = cam;
-        gsm.fpsWeapons = weapons;
-        gsm.fpsRegistry = registry;
-        gsm.mainCamera = cam;
+        // The marker system rides with the player on foot (and with the car while driving).
+        MarkerSystem.Build(rig.Camera, rig.Player.Transform, rig.Player);
+
+        gsm.fpsPlayer = rig.Player;
+        gsm.fpsCam = rig.CameraObject;
+        gsm.fpsWeapons = rig.WeaponsObject;
+        gsm.fpsRegistry = rig.RegistryObject;
+        gsm.mainCamera = rig.CameraObject;
+        return rig;
     }
 
     /// <summary>The ray from the player's eye that binds the action button to what is looked at.</summary>
@@ -198,11 +220,12 @@ public static class PickupTestScene
         gsm.endingTimeLine = ending;
     }
 
-    private static void Levels(GameStateManager gsm, ModeExecution mode)
+    private static SceneObject Levels(GameStateManager gsm, ModeExecution mode)
     {
         var root = new SceneObject("Levels");
         var levels = new List<LevelParams> { Level00.Build(root, gsm, gsm.owner!, mode) };
         levels.AddRange(LevelCatalog.Build(root, gsm, gsm.owner!));
         gsm.levels = levels.ToArray();
+        return root;
     }
 }

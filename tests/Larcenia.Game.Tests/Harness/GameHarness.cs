@@ -2,6 +2,7 @@ using System.Numerics;
 using Brindlecast.Larcenia;
 using Brindlecast.Larcenia.engagement;
 using Brindlecast.Larcenia.level;
+using Brindlecast.Larcenia.platform.fps;
 using Brindlecast.Larcenia.theft.cars;
 using Brindlecast.Larcenia.theft;
 using Brindlecast.Larcenia.theft.loot;
@@ -248,7 +249,13 @@ internal sealed class GameHarness
         var pitch = MathF.Atan2(toTarget.Y, new Vector2(toTarget.X, toTarget.Z).Length()) * MathUtil.Rad2Deg;
         player.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(0, yaw, 0));
         Eye.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(pitch, 0, 0));
+
+        // The character keeps its own look angles and puts them on the camera every frame.
+        Character?.SetLook(yaw, pitch);
     }
+
+    /// <summary>The first-person character of the player on foot.</summary>
+    public FpsCharacter? Character => Player.GetComponent<FpsCharacter>();
 
     /// <summary>
     /// Takes everything that wins the level without walking to it: every loot item, and in a level
@@ -270,6 +277,12 @@ internal sealed class GameHarness
 
         if (Host.FindWithTag(SellItems.ObjectTag) is not null && Shown(Gsm.salePanelDisplayBtn))
         {
+            // The HUD's keys wait while a panel is open.
+            if (Shown(Gsm.insPanel) || Shown(Gsm.insLevel1ExtraPanel) || Shown(Gsm.insBankExtraPanel))
+            {
+                DismissInstructions();
+            }
+
             Tap(Key.Q);
             foreach (var pile in Host.FindAllWithTag(PickableRaycast.CashTag).ToArray())
             {

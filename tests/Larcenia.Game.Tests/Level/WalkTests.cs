@@ -36,9 +36,10 @@ public sealed class WalkTests
         var start = player.Position;
         Assert.InRange(start.Y, -0.05f, 0.1f);
 
+        // Walking pace is 4 m/s, reached within a tenth of a second.
         game.Hold(0.5f, Key.W);
         var moved = player.Position - start;
-        Assert.InRange(-moved.Z, 1.2f, 1.8f);
+        Assert.InRange(-moved.Z, 1.6f, 2.1f);
         Assert.InRange(MathF.Abs(moved.X), 0, 0.05f);
         Assert.InRange(player.Position.Y, -0.05f, 0.1f);
 
@@ -57,12 +58,12 @@ public sealed class WalkTests
         game.DismissInstructions();
         var player = game.Player.Transform;
 
-        // Up the garden path and through the front door into the living room.
-        game.Hold(2.1f, Key.W);
+        // Up the garden path and through the front door into the hall, short of the coffee table.
+        game.Hold(1.7f, Key.W);
         Assert.True(player.Position.Z < 3f, $"the player is inside the house (at {player.Position})");
 
         // Step left towards the TV on the left wall and turn to face it.
-        game.Hold(0.7f, Key.A);
+        game.Hold(0.55f, Key.A);
         var tv = game.Loot(0).Transform.Position;
         var eye = game.Eye.Position;
         var yaw = MathF.Atan2(-(tv.X - eye.X), -(tv.Z - eye.Z)) * MathUtil.Rad2Deg;

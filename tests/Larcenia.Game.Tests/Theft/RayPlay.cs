@@ -42,6 +42,9 @@ internal static class RayPlay
         var pitch = MathF.Atan2(d.Y, new Vector2(d.X, d.Z).Length()) * MathUtil.Rad2Deg;
         player.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(0, yaw, 0));
         game.Eye.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(pitch, 0, 0));
+
+        // The character keeps its own look angles and puts them on the camera every frame.
+        game.Character?.SetLook(yaw, pitch);
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Brindlecast.Larcenia.level;
+using Brindlecast.Larcenia.platform.fps;
 using Brindlecast.Larcenia.theft.loot;
 using Larcenia.Engine;
 using Larcenia.Engine.Animation;
@@ -13,7 +14,8 @@ namespace Brindlecast.Larcenia.scenes.levels;
 /// <summary>
 /// What every level has besides its geometry: the root with its settings (inactive until the
 /// controller picks the level), the loot list, the cut-scene player and camera, the owner as an
-/// opponent and the two fail cut-scenes. A level file makes one, adds its geometry and loot, and
+/// opponent (an AI character of the first-person kit that hunts once switched on) and the two
+/// fail cut-scenes. A level file makes one, adds its geometry and loot, and
 /// finishes it into the level's record.
 /// </summary>
 internal sealed class LevelKit
@@ -50,7 +52,11 @@ internal sealed class LevelKit
         OwnerTimeLine = new SceneObject("OwnerTimeLine", CutScenes);
 
         OwnerInsPoint = new SceneObject("OwnerInsPoint", Root);
-        OwnerAI = SceneGeometry.Figure(Root, "OwnerAI", Vector3.Zero, new Color(0.55f, 0.18f, 0.16f), new Color(0.2f, 0.2f, 0.25f));
+
+        // The owner as an opponent: switched on when the countdown runs out, they hunt the player down.
+        Owner = FpsKit.BuildAi("OwnerAI", Vector3.Zero, FpsKit.OwnerShirt, parent: Root);
+        Owner.huntOnEnable = true;
+        OwnerAI = Owner.SceneObject;
         OwnerAI.SetActive(false);
 
         Record = new LevelParams
@@ -93,7 +99,11 @@ internal sealed class LevelKit
 
     public SceneObject OwnerInsPoint { get; }
 
+    /// <summary>The owner opponent's object (the record's <c>ownerAI</c>), inactive until the time-out.</summary>
     public SceneObject OwnerAI { get; }
+
+    /// <summary>The owner opponent: hunts the player from the moment it is switched on.</summary>
+    public AiCharacter Owner { get; }
 
     /// <summary>
     /// A stealable object at <paramref name="position"/>, its box collider of <paramref name="size"/>
