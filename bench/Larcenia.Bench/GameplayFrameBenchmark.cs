@@ -43,6 +43,7 @@ public class GameplayFrameBenchmark
         // A long countdown, so the level stays in play however long the run.
         var gsm = host.FindWithTag(GameStateManager.ObjectTag)!.GetComponent<GameStateManager>()!;
         gsm.levels[0].timeInSeconds = 1_000_000;
+        host.FindObjectOfType<ModeExecution>()!.level6DoorEasyTime = 1_000_000;
         host.RunFrame(Step);
         gsm.OkInsPanel();
         gsm.DisableCanvas(gsm.insLevel1ExtraPanel);

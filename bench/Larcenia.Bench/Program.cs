@@ -13,6 +13,13 @@ internal static class Program
             return;
         }
 
+        // "--ray-alloc" prints the interaction ray's bytes allocated per physics tick, per target.
+        if (args is ["--ray-alloc", ..])
+        {
+            InteractionRayBenchmark.PrintAllocations();
+            return;
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }
