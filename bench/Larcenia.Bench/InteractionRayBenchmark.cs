@@ -4,6 +4,7 @@ using BenchmarkDotNet.Attributes;
 using Brindlecast.Larcenia;
 using Brindlecast.Larcenia.engagement;
 using Brindlecast.Larcenia.level;
+using Brindlecast.Larcenia.platform.fps;
 using Brindlecast.Larcenia.theft;
 using Larcenia.Engine;
 using Larcenia.Engine.Prefs;
@@ -83,6 +84,9 @@ public class InteractionRayBenchmark
         var pitch = MathF.Atan2(d.Y, new Vector2(d.X, d.Z).Length()) * MathUtil.Rad2Deg;
         player.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(0, yaw, 0));
         cam.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(pitch, 0, 0));
+
+        // The character kit keeps its own look angles and puts them on the camera every frame.
+        gsm.fpsPlayer.GetComponent<FpsCharacter>()?.SetLook(yaw, pitch);
     }
 
     /// <summary>Prints what one tick costs in bytes for each target, over many ticks (the --ray-alloc check).</summary>

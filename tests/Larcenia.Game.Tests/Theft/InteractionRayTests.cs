@@ -97,6 +97,22 @@ public sealed class InteractionRayTests
     }
 
     [Theory]
+    [InlineData(Key.Space, true)]
+    [InlineData(Key.LeftAlt, false)]
+    public void Holding_Space_to_jump_leaves_the_pointer_captured_and_the_free_pointer_key_frees_it(Key key, bool captured)
+    {
+        var game = Cottage();
+        game.Frames(2);
+        Assert.True(game.Host.Input.CursorLocked);
+        game.Input(f => f.Keys[(int)key] = true);
+        game.Frames(5);
+        Assert.Equal(captured, game.Host.Input.CursorLocked);
+        game.Input(f => f.Keys[(int)key] = false);
+        game.Frames(2);
+        Assert.True(game.Host.Input.CursorLocked);
+    }
+
+    [Theory]
     [InlineData("DOOR", true)]
     [InlineData("door", false)]
     [InlineData("Door", false)]
