@@ -122,7 +122,7 @@ public sealed class TimerTests
 
     [Theory]
     [InlineData(0)]
-    [InlineData(5)]
+    [InlineData(3)]
     [InlineData(9)]
     public void Time_out_with_loot_left_elsewhere_sends_the_owner_and_the_level_stays_open(int level)
     {

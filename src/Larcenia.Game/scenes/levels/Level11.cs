@@ -8,6 +8,7 @@ using Larcenia.Engine;
 using Larcenia.Engine.Animation;
 using Larcenia.Engine.Rendering;
 using static Brindlecast.Larcenia.scenes.SceneGeometry;
+using StolenCar = Brindlecast.Larcenia.theft.cars.Car;
 
 namespace Brindlecast.Larcenia.scenes.levels;
 
@@ -67,12 +68,12 @@ internal static class Level11
         Forecourt(city);
         StreetFurniture(city);
 
-        var coupe = CarBuilder.Build(kit.Root, CarSpot, CarYaw, CarBuilder.Blue, theft.cars.Car.LockedCarTag, name: CarName);
+        var coupe = CarBuilder.Build(kit.Root, CarSpot, CarYaw, CarBuilder.Blue, StolenCar.LockedCarTag, name: CarName);
         var car = GameplayVehicle.MakeStealable(coupe, StolenCarIndex, locked: true);
         var carLock = coupe.Root.Add(new LHContainer
         {
             lockObj = LockViewBuilder.CreateCarLock("CoupeLockView"),
-            activateFunctions = [new LHActivateFunction(car, nameof(theft.cars.Car.UnlockCar))],
+            activateFunctions = [new LHActivateFunction(car, nameof(StolenCar.UnlockCar))],
         });
 
         var zone = BuyerZone.Build(kit.Root, ForecourtCentre, ForecourtSize, "32ndAvenueMotors");
@@ -118,7 +119,7 @@ internal static class Level11
         init.Add(() => gsm.ApplyPlayerPos(spawn.Transform));
         init.Add(() => gsm.SetCarPos(parking.Transform));
         init.Add(() => LevelPlay.EnsureBobbyPins(gsm));
-        init.Add(() => LevelPlay.UseSceneCarLock(gsm, carLock));
+        init.Add(() => LevelPlay.UseSceneCarLock(carLock));
         init.Add(() => gsm.SetTimer(record.timeInSeconds));
         init.Add(() =>
         {

@@ -22,22 +22,14 @@ internal static class LevelPlay
     }
 
     /// <summary>The car lock view tuned for the mode, when the scene has one; the level's own otherwise.</summary>
-    public static void UseSceneCarLock(GameStateManager gsm, LHContainer container)
+    public static void UseSceneCarLock(LHContainer container)
     {
-        if (Modes(gsm)?.carLockPrefab is { } tuned)
+        if (Modes()?.carLockPrefab is { } tuned)
         {
             container.lockObj = tuned;
         }
     }
 
-    /// <summary>The door lock view tuned for the mode, when the scene has one; the level's own otherwise.</summary>
-    public static void UseSceneDoorLock(GameStateManager gsm, LHContainer container)
-    {
-        if (Modes(gsm)?.doorLockPrefab is { } tuned)
-        {
-            container.lockObj = tuned;
-        }
-    }
-
-    public static ModeExecution? Modes(GameStateManager gsm) => Host.Current.FindObjectOfType<ModeExecution>();
+    /// <summary>The scene's per-mode tuning, if it has one.</summary>
+    public static ModeExecution? Modes() => Host.Current.FindObjectOfType<ModeExecution>();
 }
