@@ -148,9 +148,9 @@ public sealed class SaleTableTests
         Assert.Equal(-1, table.remainingCashOnTable);
         Assert.Equal(1, fired);
 
-        // Shown in the bank, the table has no list and nothing more to count.
+        // Shown in the bank, the table has no list and its 39 piles.
         table.DisplaySalePanel();
-        Assert.Equal(0, table.remainingCashOnTable);
+        Assert.Equal(SellItems.BankCashPiles, table.remainingCashOnTable);
     }
 
     [Theory]
@@ -159,6 +159,7 @@ public sealed class SaleTableTests
     [InlineData(3, 9, 1)]
     [InlineData(5, 9, 2)]
     [InlineData(7, 10, 3)]
+    [InlineData(8, 39, -1)]
     [InlineData(2, 0, -1)]
     [InlineData(11, 0, -1)]
     public void Each_sale_level_shows_its_own_list_and_counts_its_own_piles(int level, int piles, int list)

@@ -39,7 +39,7 @@ public sealed class SellItems : Component
         }
     }
 
-    /// <summary>Shows the current level's goods and sets the piles to pick up (none outside the sale levels).</summary>
+    /// <summary>Shows the current level's goods and sets the piles to pick up (the bank: no list, 39; none outside the sale levels).</summary>
     public void DisplaySalePanel()
     {
         var (list, piles) = Util.GetCurrentlyActiveLevelIndex() switch
@@ -48,6 +48,7 @@ public sealed class SellItems : Component
             3 => (1, 9),
             5 => (2, 9),
             7 => (3, 10),
+            BankLevel => (-1, BankCashPiles),
             _ => (-1, 0),
         };
 
