@@ -89,6 +89,11 @@ internal sealed class GameplayUi
                 key.FontSize = 20;
             }
         }
+
+        // The on-foot keys go with the on-foot controls (the car's controls carry their own line).
+        var hint = UiBuild.Panel(Touch.SceneObject, "ControlsHint", UiRect.At(Anchors.Top, 0, 100, 620, 30), HudBox, 0.3f);
+        hint.GetComponent<Image>()!.RaycastTarget = false;
+        UiBuild.Label(hint, "Text", KeysHint, UiRect.Inset(4), 15, color: Muted);
     }
 
     /// <summary>What the prompt beside the hand says on the keyboard and mouse.</summary>
@@ -124,9 +129,6 @@ internal sealed class GameplayUi
         var sale = UiBuild.Button(canvasObj, "SaleButton", "SALE TABLE  Q", UiRect.At(Anchors.Bottom, 0, -40, 240, 56), gsm.DisplaySalePanel, 22, Success);
         gsm.salePanelDisplayBtn = sale.SceneObject;
 
-        var hint = UiBuild.Panel(canvasObj, "ControlsHint", UiRect.At(Anchors.Top, 0, 100, 620, 30), HudBox, 0.3f);
-        hint.GetComponent<Image>()!.RaycastTarget = false;
-        UiBuild.Label(hint, "Text", KeysHint, UiRect.Inset(4), 15, color: Muted);
     }
 
     private static Text HudValue(SceneObject canvas, string name, string caption, UiRect rect, string value)
@@ -157,7 +159,7 @@ internal sealed class GameplayUi
         gsm.insPanel = ins;
 
         var extra = Modal(canvas, "InsLevel1ExtraPanel", "HOW TO STEAL", 620, 380, out card);
-        Body(card, "Walk up to a valuable, look at it and press E (or the STEAL button) to take it.\nTake every item on the list before the timer runs out.", 190);
+        Body(card, "Walk up to a valuable, look at it and press E (or the USE button) to take it.\nTake every item on the list before the timer runs out.", 190);
         Buttons(card, ("LET'S GO", () => CloseAndRestoreControls(extra), Success));
         gsm.insLevel1ExtraPanel = extra;
 

@@ -3,6 +3,7 @@ using Brindlecast.Larcenia.level;
 using Brindlecast.Larcenia.platform.vehicle;
 using Brindlecast.Larcenia.theft.cars;
 using Larcenia.Engine;
+using Larcenia.Engine.UI;
 
 namespace Brindlecast.Larcenia.scenes;
 
@@ -28,6 +29,7 @@ internal static class GameplayVehicle
 
         var controls = CarBuilder.ControlCanvas();
         controls.ExitButton.OnClick.Add(gsm.ExitCarBtn);
+        ClearOfTheHud(controls);
         controls.Brake.SceneObject.Add(new BrakeOnExit());
         controls.Canvas.SetActive(false);
 
@@ -46,6 +48,23 @@ internal static class GameplayVehicle
         gsm.carDriver = driver;
         gsm.rccCanvas = controls.Canvas;
         gsm.rccCam = rig.SceneObject;
+    }
+
+    /// <summary>
+    /// The HUD stays over the car controls (countdown, coins, pause): the exit button goes under the
+    /// pause button and the key line under the countdown, where the on-foot key line is while walking.
+    /// </summary>
+    private static void ClearOfTheHud(CarControls controls)
+    {
+        if (controls.ExitButton.GetComponent<RectTransform>() is { } exit)
+        {
+            exit.Set(UiRect.At(Anchors.TopRight, -24, 104, 190, 56));
+        }
+
+        if (controls.Canvas.Transform.Find("Keys")?.SceneObject.GetComponent<RectTransform>() is { } keys)
+        {
+            keys.Set(UiRect.At(Anchors.Top, 0, 100, 620, 30));
+        }
     }
 
     /// <summary>A level's own car gets its exit point and its <see cref="Car"/> record; the car's lock and its wiring are the level's.</summary>
