@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Brindlecast.Larcenia;
+using Brindlecast.Larcenia.platform.markers;
 using Brindlecast.Larcenia.scenes.levels;
 using Brindlecast.Larcenia.theft.loot;
 using Larcenia.Engine;
@@ -105,6 +106,20 @@ public sealed class SaleTableTests
         Assert.Equal(-2, table.remainingCashOnTable);
         Assert.Equal(Remaining(-2), game.Log.Texts.Last());
         Assert.Equal(1, Sent(game, "UserCompletesgLevel", "Level1StatusPass"));
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void The_easy_mode_marks_the_sale_table(int mode, bool marked)
+    {
+        var game = Start(level: Level01.Index, mode: mode);
+        game.DismissInstructions();
+        game.Frames(1);
+        var marker = Table(game).SceneObject.GetComponentInChildren<ObjectMarker>(includeInactive: true)!;
+        Assert.Equal(marked, marker.SceneObject.ActiveSelf);
+        Assert.Equal(marked, marker.IsShown);
+        Assert.Equal("05:00", TextOf(game.Gsm.timerText));
     }
 
     [Fact]
