@@ -117,8 +117,8 @@ internal sealed class GameplayUi
         gsm.pauseBtn = UiBuild.Button(canvasObj, "PauseButton", "II", UiRect.At(Anchors.TopRight, -24, 20, 72, 72), gsm.Pause, 30);
         gsm.hudBtn = UiBuild.Button(canvasObj, "HudButton", "MARKERS  M", UiRect.At(Anchors.TopLeft, 24, 104, 150, 44), gsm.DisplayHUDs, 18);
         gsm.listBtn = UiBuild.Button(canvasObj, "ListButton", "TASK  Tab", UiRect.At(Anchors.TopLeft, 182, 104, 120, 44), gsm.ShowInsPanel, 18);
-        // Beside the touch layer's jump button; the scene wires it to the weapons.
-        gsm.fireBtn = UiBuild.Button(canvasObj, "FireButton", "FIRE\nF", UiRect.At(Anchors.BottomRight, -330, -60, 110, 110), null, 22, Danger);
+        // Above the touch layer's crouch button and the car's gas pedal, clear of both; the scene wires it to the weapons.
+        gsm.fireBtn = UiBuild.Button(canvasObj, "FireButton", "FIRE\nF", UiRect.At(Anchors.BottomRight, -60, -330, 110, 110), null, 22, Danger);
         if (gsm.fireBtn.SceneObject.GetComponent<Image>() is { } fireImage)
         {
             fireImage.Sprite = TouchSprites.Circle("FireButton");
@@ -126,7 +126,8 @@ internal sealed class GameplayUi
 
         gsm.fireBtn.SceneObject.SetActive(false);
 
-        var sale = UiBuild.Button(canvasObj, "SaleButton", "SALE TABLE  Q", UiRect.At(Anchors.Bottom, 0, -40, 240, 56), gsm.DisplaySalePanel, 22, Success);
+        // Between the move pad and the jump button on foot, above the speedometer in the car.
+        var sale = UiBuild.Button(canvasObj, "SaleButton", "SALE TABLE  Q", UiRect.At(Anchors.Bottom, 0, -140, 240, 50), gsm.DisplaySalePanel, 22, Success);
         gsm.salePanelDisplayBtn = sale.SceneObject;
 
     }
