@@ -65,7 +65,8 @@ internal static class Level00
         Doors(kit, gsm, mode);
         Markers(kit, loot);
 
-        // The countdown of the mode, with the markers in the easy mode.
+        // The countdown of the mode, with the markers in the easy mode: this house takes the mode
+        // tuning's "level 6, door" slot.
         mode.level6DoorEasyTime = TimeInSeconds;
         mode.level6DoorHardTime = HardTimeInSeconds;
 
