@@ -123,4 +123,22 @@ public sealed class StreetTheftTests
         game.Input(f => f.Keys[(int)Key.W] = false);
         Assert.Equal(2, game.Prefs.GetInt("StolenIndex"));
     }
+
+    [Fact]
+    public void The_avenue_is_played_at_night_and_opens_with_a_flight_down_the_street()
+    {
+        var game = Start(level: Level);
+        game.Frames(1);
+        var rendering = game.Host.Rendering;
+        Assert.True(rendering.AmbientColor.R < 0.2f && rendering.AmbientColor.B < 0.3f);
+        Assert.DoesNotContain(rendering.Renderers, r => r.SceneObject.Name == "Cloud");
+        Assert.Equal(Brindlecast.Larcenia.scenes.NightLook.NightSky, game.Gsm.fpsCam!.GetComponent<Larcenia.Engine.Rendering.Camera>()!.Background);
+        Assert.True(Shown(game.Level.levelPrefab!.Transform.Find("Geometry/City")!.SceneObject));
+        Assert.True(game.Level.playableDirector!.IsPlaying);
+        Assert.False(Shown(game.Gsm.fpsPlayer));
+
+        game.AwaitInstructions();
+        Assert.True(Shown(game.Gsm.fpsPlayer));
+        Assert.Equal(-24f, game.Player.Transform.Position.X, 0.5f);
+    }
 }

@@ -107,11 +107,7 @@ internal static class Level08
         init.Add(() => LevelPlay.EnsureBobbyPins(gsm));
         init.Add(() => Countdown(gsm, record));
         init.Add(() => Getaway(gsm, ending));
-        init.Add(() =>
-        {
-            gsm.startTimelineAsset = start;
-            gsm.PlayStartTimeLine();
-        });
+        init.Add(() => LevelPlay.OpenWith(gsm, start));
         return record;
     }
 

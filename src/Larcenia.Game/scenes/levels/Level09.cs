@@ -55,11 +55,11 @@ internal static class Level09
         }
 
         kit.FailCutscenes(owner, new Vector3(LevelKit.DoorX, 0, HalfD + 0.8f), new Vector3(LevelKit.DoorX, 0, HalfD - 2.2f));
-        var start = new Timeline("VillaStart", 4.5f).Path(
+        var start = new Timeline("VillaStart", 3.5f).Path(
             kit.RenderCamera,
             (0f, new Vector3(6f, 5f, 16f), Look(new Vector3(6f, 5f, 16f), new Vector3(0, 1f, HalfD))),
-            (2.5f, new Vector3(1f, 3f, 11.5f), Look(new Vector3(1f, 3f, 11.5f), new Vector3(-2f, 1.5f, HalfD))),
-            (4.5f, new Vector3(LevelKit.DoorX + 0.5f, 1.8f, 9.5f), Look(new Vector3(LevelKit.DoorX + 0.5f, 1.8f, 9.5f), new Vector3(LevelKit.DoorX, 1.4f, HalfD))));
+            (2f, new Vector3(1f, 3f, 11.5f), Look(new Vector3(1f, 3f, 11.5f), new Vector3(-2f, 1.5f, HalfD))),
+            (3.5f, new Vector3(LevelKit.DoorX + 0.5f, 1.8f, 9.5f), Look(new Vector3(LevelKit.DoorX + 0.5f, 1.8f, 9.5f), new Vector3(LevelKit.DoorX, 1.4f, HalfD))));
 
         var record = kit.Finish(
             isSaleScene: false,
@@ -78,11 +78,7 @@ internal static class Level09
             init.Add(mode.HUDSwitch);
         }
 
-        init.Add(() =>
-        {
-            gsm.startTimelineAsset = start;
-            gsm.PlayStartTimeLine();
-        });
+        init.Add(() => LevelPlay.OpenWith(gsm, start));
         return record;
     }
 

@@ -121,11 +121,7 @@ internal static class Level11
         init.Add(() => LevelPlay.EnsureBobbyPins(gsm));
         init.Add(() => LevelPlay.UseSceneCarLock(carLock));
         init.Add(() => gsm.SetTimer(record.timeInSeconds));
-        init.Add(() =>
-        {
-            gsm.startTimelineAsset = start;
-            gsm.PlayStartTimeLine();
-        });
+        init.Add(() => LevelPlay.OpenWith(gsm, start));
         return record;
     }
 

@@ -1,6 +1,7 @@
 using Brindlecast.Larcenia.level;
 using Brindlecast.Larcenia.theft.lockpicking;
 using Larcenia.Engine;
+using Larcenia.Engine.Animation;
 
 namespace Brindlecast.Larcenia.scenes.levels;
 
@@ -28,6 +29,16 @@ internal static class LevelPlay
         {
             container.lockObj = tuned;
         }
+    }
+
+    /// <summary>
+    /// Opens the level with <paramref name="cutscene"/>: played from the next frame on, once the
+    /// level's cut-scene player has been switched on with the rest of the level.
+    /// </summary>
+    public static void OpenWith(GameStateManager gsm, Timeline cutscene)
+    {
+        gsm.startTimelineAsset = cutscene;
+        gsm.Invoke(nameof(GameStateManager.PlayStartTimeLine), 0f);
     }
 
     /// <summary>The scene's per-mode tuning, if it has one.</summary>
