@@ -2,6 +2,7 @@ using System.Numerics;
 using Brindlecast.Larcenia;
 using Brindlecast.Larcenia.platform.fps;
 using Brindlecast.Larcenia.platform.touch;
+using Brindlecast.Larcenia.theft.lockpicking;
 using Larcenia.Engine.Input;
 using Larcenia.Game.Tests.Harness;
 using Larcenia.Game.Tests.Theft;
@@ -105,5 +106,28 @@ public sealed class PlayerKitTests
         Assert.Equal(1, game.Log.Count("Called"));
         Assert.Equal(1, game.Host.Audio.PlayCount("ButtonClick"));
         Assert.Equal("2", TextOf(game.Gsm.remainingItems));
+    }
+
+    [Fact]
+    public void While_a_lock_view_is_open_it_has_the_pointer_and_the_keys_of_the_walking_player_wait()
+    {
+        // The hard mode's bedroom door must be picked.
+        var game = Start(level: 0, mode: 1);
+        game.DismissInstructions();
+        var leaf = game.Level.Doors[0].door!.Transform.GetChild(0).SceneObject;
+        game.StandFacing(leaf.Transform.Find("Handle")!.SceneObject);
+        game.Frames(2);
+        game.Tap(Key.E);
+        var view = game.Host.FindObjectOfType<LHLock>();
+        Assert.NotNull(view);
+        Assert.True(CursorPolicy.For(game.Host).PointerNeeded);
+
+        game.Tap(Key.E);
+        game.Tap(Key.Escape);
+        game.Tap(Key.Tab);
+        Assert.Single(game.Host.FindObjectsOfType<LHLock>());
+        Assert.False(Shown(game.Gsm.gamePausePanel));
+        Assert.False(Shown(game.Gsm.insPanel));
+        Assert.Equal(1f, game.Host.Time.Scale);
     }
 }
