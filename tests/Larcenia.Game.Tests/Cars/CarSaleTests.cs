@@ -41,7 +41,7 @@ public sealed class CarSaleTests
         Assert.False(cars[2]!.GetComponent<Car>()!.isLocked);
 
         Assert.True(Shown(SellCarButton(game)));
-        game.Tap(Key.C);
+        game.Tap(Key.V);
         var panel = SellPanel(game);
         Assert.True(Shown(panel));
         Assert.Equal("600000", TextOf(panel.GetComponent<CarSellTrigger>()!.carPrice));
@@ -65,7 +65,7 @@ public sealed class CarSaleTests
     {
         var game = StartDocks(stolen);
         var panel = SellPanel(game);
-        game.Tap(Key.C);
+        game.Tap(Key.V);
         Assert.Equal(price, TextOf(panel.GetComponent<CarSellTrigger>()!.carPrice));
         Assert.True(Shown(Selector(game).cars[stolen - 1]));
     }

@@ -28,6 +28,9 @@ public sealed class VillaTests
 
         game.AwaitInstructions();
         Assert.True(Shown(gsm.fpsPlayer));
+
+        // The owners have left: nobody waits at the door.
+        Assert.True(gsm.owner!.Transform.Position.Y < -10f);
         Assert.Contains("Palm Grove Villa", TextOf(gsm.insText));
     }
 

@@ -89,7 +89,7 @@ internal static class Level05
         var record = kit.Finish(
             isSaleScene: true,
             TimeInSeconds,
-            "Dockside Motors buys anything, no questions asked. Open the SALE TABLE (Q) and pick up your cash from the bench. Brought a car? It waits in the bay: SELL CAR (C) to hear the offer.");
+            "Dockside Motors buys anything, no questions asked. Open the SALE TABLE (Q) and pick up your cash from the bench. Brought a car? It waits in the bay: SELL CAR (V) to hear the offer.");
 
         // Set-up: the stolen car comes out of the store and into the bay, the sale button follows it.
         var init = kit.Settings.OnInit;
@@ -191,7 +191,7 @@ internal static class Level05
     private static SceneObject CarSale(LevelKit kit, GameStateManager gsm)
     {
         var canvas = UiBuild.Canvas("DocksideCanvas", sortOrder: 15, parent: kit.Root);
-        var open = UiBuild.Button(canvas, "SellCarButton", "SELL CAR  C", UiRect.At(Anchors.Top, 0, 104, 220, 48), null, 20, GameplayUi.Success);
+        var open = UiBuild.Button(canvas, "SellCarButton", "SELL CAR  V", UiRect.At(Anchors.Bottom, 0, -200, 240, 50), null, 20, GameplayUi.Success);
 
         var panel = UiBuild.Panel(canvas, "CarSellPanel", UiRect.Fill, GameplayUi.Backdrop);
         var card = UiBuild.Panel(panel, "Card", UiRect.Centered(0, 0, 560, 340), GameplayUi.Card, 0.06f);
@@ -215,7 +215,7 @@ internal static class Level05
         }
 
         open.OnClick.Add(Show);
-        open.SceneObject.Add(new KeyButton { key = Key.C, button = open });
+        open.SceneObject.Add(new KeyButton { key = Key.V, button = open });
         return open.SceneObject;
     }
 

@@ -92,7 +92,7 @@ internal static class Level08
         }
 
         kit.FailCutscenes(owner, new Vector3(LevelKit.DoorX, 0, HalfD + 0.8f), new Vector3(LevelKit.DoorX, 0, HalfD - 2.2f));
-        var start = StartCutscene(kit);
+        var start = LevelPlay.OwnerLeaves(StartCutscene(kit), owner, kit.OwnerInsPoint.Transform.Position, new Vector3(8f, 0, 11.2f));
         var ending = EndingCutscene(kit);
         var record = kit.Finish(
             isSaleScene: false,

@@ -61,6 +61,7 @@ internal static class Level09
             (2f, new Vector3(1f, 3f, 11.5f), Look(new Vector3(1f, 3f, 11.5f), new Vector3(-2f, 1.5f, HalfD))),
             (3.5f, new Vector3(LevelKit.DoorX + 0.5f, 1.8f, 9.5f), Look(new Vector3(LevelKit.DoorX + 0.5f, 1.8f, 9.5f), new Vector3(LevelKit.DoorX, 1.4f, HalfD))));
 
+        start = LevelPlay.OwnerLeaves(start, owner, kit.OwnerInsPoint.Transform.Position, new Vector3(LevelKit.DoorX, 0, 11.6f));
         var record = kit.Finish(
             isSaleScene: false,
             TimeInSeconds,

@@ -93,8 +93,8 @@ internal static class Level11
             gsm.OnUIHandClick(0);
         });
 
-        var start = StartCutscene(kit, coupe.Root);
-        kit.FailCutscenes(owner, new Vector3(-8f, 0, 11f), new Vector3(-8f, 0, 8f));
+        kit.FailCutscenes(owner, new Vector3(-8f, 0, 11.1f), new Vector3(-8f, 0, 8f));
+        var start = LevelPlay.OwnerLeaves(StartCutscene(kit, coupe.Root), owner, kit.OwnerInsPoint.Transform.Position, new Vector3(-44f, 0, 11.1f));
         var record = kit.Finish(
             isSaleScene: false,
             TimeInSeconds,

@@ -41,6 +41,21 @@ internal static class LevelPlay
         gsm.Invoke(nameof(GameStateManager.PlayStartTimeLine), 0f);
     }
 
+    /// <summary>Where the owner waits between cut-scenes: under the ground, out of sight.</summary>
+    public static readonly System.Numerics.Vector3 OffStage = new(0, -20f, 0);
+
+    /// <summary>
+    /// Adds to a start cut-scene the owner leaving: walking from <paramref name="from"/> (where the
+    /// cut-scene puts them, the level's owner point) to <paramref name="to"/>, then gone, so that
+    /// nobody stands about the level while it is played.
+    /// </summary>
+    public static Timeline OwnerLeaves(Timeline cutscene, SceneObject owner, System.Numerics.Vector3 from, System.Numerics.Vector3 to)
+    {
+        var end = cutscene.Duration;
+        var heading = MathUtil.LookRotation(to - from, System.Numerics.Vector3.UnitY);
+        return cutscene.Path(owner, (0f, from, heading), (Math.Max(0, end - 0.05f), to, heading), (end, OffStage, heading));
+    }
+
     /// <summary>The scene's per-mode tuning, if it has one.</summary>
     public static ModeExecution? Modes() => Host.Current.FindObjectOfType<ModeExecution>();
 }
