@@ -70,6 +70,7 @@ internal sealed class GameplayUi
     private void BuildTouchControls()
     {
         Touch = TouchControlsFactory.Build();
+        Touch.SceneObject.Add(new OnFootControls { controller = gsm, canvas = Touch.canvas });
         gsm.touchControlsCanvas = Touch.canvas;
         ActionButton = Touch.actionButton!;
         HandIcon = Touch.handIcon!;

@@ -47,7 +47,13 @@ public sealed class PlayerKitTests
         Assert.True(game.Log.Contains("The player has died."));
         Assert.True(gsm.policeBusted);
 
-        // The death ends the level: the police cut-scene, the black screen, then the fail panel.
+        // The death ends the level: the police cut-scene (without the on-foot controls over it),
+        // the black screen, then the fail panel.
+        Assert.Contains(game.Host.Ui.BuildDrawList(), i => i.Content == "JUMP");
+        game.Until(() => game.Level.playableDirector!.IsPlaying, 3, "the police cut-scene");
+        Assert.Same(game.Level.policeTimeLineAsset, game.Level.playableDirector!.Asset);
+        game.Frames(1);
+        Assert.DoesNotContain(game.Host.Ui.BuildDrawList(), i => i.Content == "JUMP");
         game.Until(() => Shown(game.Find("FailPanel")), 15, "the fail panel");
         Assert.True(game.Analytics.HasSent("UserCompletesgLevel", "Level0StatusFail"));
         Assert.False(Shown(gsm.gameCompletePanel));
