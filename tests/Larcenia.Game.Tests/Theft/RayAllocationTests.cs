@@ -49,13 +49,25 @@ public sealed class RayAllocationTests
             ray.Classify();
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < ticks; i++)
+        // A steady state allocates nothing. A one-off growth inside the runtime or the physics
+        // library (a pool or stack grown once) may land in a window, so three windows are
+        // measured: a real per-tick allocation shows in every one of them.
+        var windows = new long[3];
+        for (var w = 0; w < windows.Length; w++)
         {
-            ray.Classify();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < ticks; i++)
+            {
+                ray.Classify();
+            }
+
+            windows[w] = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (windows[w] == 0)
+            {
+                return;
+            }
         }
 
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(bytes == 0, $"{bytes} bytes over {ticks} ticks looking at the {target}");
+        Assert.Fail($"{string.Join(", ", windows)} bytes in three windows of {ticks} ticks looking at the {target}");
     }
 }
