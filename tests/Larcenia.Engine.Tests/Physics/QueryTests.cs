@@ -204,13 +204,25 @@ public class QueryTests
         Run();
         scene.Frames(2);
         Run();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++)
+        // Three windows: a one-off growth inside the runtime or the physics library may land in
+        // one of them, a real allocation per query shows in all three.
+        var windows = new long[3];
+        for (var w = 0; w < windows.Length; w++)
         {
-            Run();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 1000; i++)
+            {
+                Run();
+            }
+
+            windows[w] = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (windows[w] == 0)
+            {
+                return;
+            }
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Fail($"{string.Join(", ", windows)} bytes in three windows of 1000 query rounds");
     }
 
     [Fact]
