@@ -43,7 +43,9 @@ public class GameplayFrameBenchmark
         // A long countdown, so the level stays in play however long the run.
         var gsm = host.FindWithTag(GameStateManager.ObjectTag)!.GetComponent<GameStateManager>()!;
         gsm.levels[0].timeInSeconds = 1_000_000;
-        host.FindObjectOfType<ModeExecution>()!.level6DoorEasyTime = 1_000_000;
+        var modes = host.FindObjectOfType<ModeExecution>()!;
+        modes.level6DoorEasyTime = 1_000_000;
+        modes.level6DoorHardTime = 1_000_000;
         host.RunFrame(Step);
         gsm.OkInsPanel();
         gsm.DisableCanvas(gsm.insLevel1ExtraPanel);
@@ -51,6 +53,11 @@ public class GameplayFrameBenchmark
         for (var i = 0; i < 600; i++)
         {
             host.RunFrame(Step);
+        }
+
+        if (gsm.remTime < 100_000 || !gsm.fpsPlayer!.ActiveInHierarchy)
+        {
+            throw new InvalidOperationException("The benchmark scene is not in play: its countdown or its player is off.");
         }
 
         return host;
