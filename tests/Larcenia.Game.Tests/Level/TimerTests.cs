@@ -134,12 +134,8 @@ public sealed class TimerTests
         Assert.False(Shown(game.Gsm.blackPanel));
         Assert.False(game.Level.playableDirector!.IsPlaying);
 
-        // Too late: the last object no longer wins.
-        foreach (var obj in game.Level.objects)
-        {
-            obj.gameObject!.SendMessage("Picked");
-        }
-
+        // Too late: the last object (or a sale level's last pile) no longer wins.
+        game.TakeEverything();
         game.Seconds(10);
         Assert.Equal(0, game.Gsm.remainingObjsInLevel);
         Assert.False(Shown(game.Gsm.gameCompletePanel));
