@@ -38,9 +38,12 @@ internal static class LevelCatalog
     private static readonly Dictionary<int, Func<SceneObject, GameStateManager, SceneObject, LevelParams>> OwnFiles = new()
     {
         [Level01.Index] = Level01.Build,
+        [Level03.Index] = Level03.Build,
         [Level05.Index] = Level05.Build,
+        [Level07.Index] = Level07.Build,
         [Level08.Index] = Level08.Build,
         [Level09.Index] = Level09.Build,
+        [Level10.Index] = Level10.Build,
         [Level11.Index] = Level11.Build,
     };
 
