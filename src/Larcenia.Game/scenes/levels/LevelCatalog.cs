@@ -38,8 +38,11 @@ internal static class LevelCatalog
     private static readonly Dictionary<int, Func<SceneObject, GameStateManager, SceneObject, LevelParams>> OwnFiles = new()
     {
         [Level01.Index] = Level01.Build,
+        [Level02.Index] = Level02.Build,
         [Level03.Index] = Level03.Build,
+        [Level04.Index] = Level04.Build,
         [Level05.Index] = Level05.Build,
+        [Level06.Index] = Level06.Build,
         [Level07.Index] = Level07.Build,
         [Level08.Index] = Level08.Build,
         [Level09.Index] = Level09.Build,
