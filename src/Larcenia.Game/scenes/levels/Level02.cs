@@ -142,8 +142,8 @@ internal static class Level02
         var doorLock = mode?.doorLockPrefab ?? LockViewBuilder.CreateDoorLock("BirchLaneLockView");
         var front = PickableDoorBuilder.Create(kit.Geometry, "FrontDoor", FrontDoorHinge, 180, doorLock, width: 1.1f, height: 2.15f, color: new Color(0.16f, 0.3f, 0.5f));
         var frontLeaf = front.Transform.GetChild(0).SceneObject;
-        Shape(frontLeaf, "Letterbox", PrimitiveShape.Cube, new Vector3(0.55f, 1.0f, 0.035f), new Vector3(0.3f, 0.05f, 0.02f), new Color(0.8f, 0.66f, 0.3f));
-        Shape(frontLeaf, "Number", PrimitiveShape.Cube, new Vector3(0.55f, 1.6f, 0.035f), new Vector3(0.16f, 0.2f, 0.02f), new Color(0.85f, 0.8f, 0.7f));
+        Shape(frontLeaf, "Letterbox", PrimitiveShape.Cube, new Vector3(0.55f, 1.0f, -0.035f), new Vector3(0.3f, 0.05f, 0.02f), new Color(0.8f, 0.66f, 0.3f));
+        Shape(frontLeaf, "Number", PrimitiveShape.Cube, new Vector3(0.55f, 1.6f, -0.035f), new Vector3(0.16f, 0.2f, 0.02f), new Color(0.85f, 0.8f, 0.7f));
         var bedroom = PickableDoorBuilder.Create(kit.Geometry, "BedroomDoor", BedroomDoorHinge, 90, doorLock, width: 1f, height: 2.1f, color: new Color(0.95f, 0.94f, 0.9f));
         var garage = PickableDoorBuilder.Create(kit.Geometry, "GarageDoor", GarageDoorHinge, 90, doorLock, width: 1f, height: 2.05f, color: Walnut);
 
@@ -481,7 +481,7 @@ internal static class Level02
         trunk.Add(new CapsuleCollider { Radius = 0.5f, Height = 1f });
         for (var i = 0; i < 4; i++)
         {
-            Shape(tree, "Mark", PrimitiveShape.Cube, new Vector3(0, (0.6f + (i * 0.65f)) * size, 0), new Vector3(0.26f, 0.05f, 0.26f) * size, new Color(0.15f, 0.15f, 0.15f), euler: new Vector3(0, i * 40, 0));
+            Shape(tree, "Mark", PrimitiveShape.Cube, new Vector3(0, (0.6f + (i * 0.65f)) * size, 0), new Vector3(0.25f, 0.03f, 0.25f) * size, new Color(0.2f, 0.2f, 0.2f), euler: new Vector3(0, i * 40, 0));
         }
 
         Shape(tree, "Crown", PrimitiveShape.Sphere, new Vector3(0, 3.6f * size, 0), new Vector3(1.8f, 2.6f, 1.8f) * size, Leaves);
