@@ -1,0 +1,96 @@
+using System.Collections;
+using Larcenia.Engine;
+using Larcenia.Engine.Audio;
+using Larcenia.Engine.Routines;
+using Larcenia.Engine.UI;
+
+namespace Brindlecast.Larcenia.presentation;
+
+/// <summary>
+/// Types its object's text out letter by letter with a typing sound, then fires
+/// <see cref="OnTypingEnd"/> 2 s after the whole text is shown. Two routines run side by side
+/// from the start hook: one shows the first 0, 1, …, n letters <see cref="typingDelay"/> apart,
+/// the other plays <see cref="typingSound"/> every <see cref="audioDelay"/> until the text is
+/// complete. The text shown lives in the <see cref="Text"/> on the same object (without one the
+/// letters are still counted in <see cref="currentText"/>, and one warning is logged).
+/// </summary>
+public sealed class TypeWriterEffect : Component
+{
+    /// <summary>What is left after the last letter before <see cref="OnTypingEnd"/> runs.</summary>
+    public const float EndDelay = 2f;
+
+    /// <summary>Seconds between two letters.</summary>
+    public float typingDelay = 0.05f;
+
+    /// <summary>Seconds between two typing sounds.</summary>
+    public float audioDelay = 0.05f;
+
+    /// <summary>Played once per sound step.</summary>
+    public AudioClip? typingSound;
+
+    /// <summary>The text to type.</summary>
+    public string fullText = string.Empty;
+
+    /// <summary>Runs when typing is over.</summary>
+    public EventList OnTypingEnd = new();
+
+    /// <summary>The part shown so far.</summary>
+    public string currentText = string.Empty;
+
+    /// <summary>Set when the whole text is shown.</summary>
+    public bool typingEnded;
+
+    /// <summary>Wait in real time instead of game time (for screens that stay live while the game is paused).</summary>
+    public bool unscaledTime;
+
+    private Text? text;
+    private AudioSource? source;
+
+    protected override void OnStart()
+    {
+        text = GetComponent<Text>();
+        source = GetComponent<AudioSource>();
+        if (text is null)
+        {
+            Log.Warning($"TypeWriterEffect on '{Name}' has no text to show the letters in.");
+        }
+
+        typingEnded = false;
+        StartRoutine(ShowText(), nameof(ShowText));
+        StartRoutine(PlaySound(), nameof(PlaySound));
+    }
+
+    private IEnumerator ShowText()
+    {
+        var full = fullText ?? string.Empty;
+        for (var k = 0; k <= full.Length; k++)
+        {
+            currentText = full[..k];
+            if (text is not null)
+            {
+                text.Content = currentText;
+            }
+
+            yield return Delay(typingDelay);
+        }
+
+        typingEnded = true;
+        yield return Delay(EndDelay);
+        OnTypingEnd.Invoke();
+    }
+
+    private IEnumerator PlaySound()
+    {
+        while (!typingEnded)
+        {
+            source?.PlayOneShot(typingSound);
+            yield return Delay(audioDelay);
+        }
+    }
+
+    private object Delay(float seconds)
+    {
+        var s = float.IsNaN(seconds) ? 0 : Math.Max(0, seconds);
+        return unscaledTime ? Wait.RealSeconds(s) : Wait.Seconds(s);
+    }
+}
