@@ -15,9 +15,13 @@ public sealed partial class GameStateManager
     /// <summary>Set when the police catch the player; it stays set for the rest of the scene.</summary>
     public bool policeBusted;
 
+    /// <summary>Set once the level is won or lost (or the player has died); the countdown stops at it.</summary>
+    public bool levelOver;
+
     /// <summary>The level is won: report it and run the scene's follow-up (complete panel, unlocking...).</summary>
     public void LevelComplete()
     {
+        levelOver = true;
         SendAnalytics("UserCompletesgLevel", "Level" + StoredLevelText() + "StatusPass");
         OnLevelComplete.Invoke();
     }
@@ -32,6 +36,7 @@ public sealed partial class GameStateManager
     /// <summary>The level is lost: report it and play the fail cut-scene.</summary>
     public void LevelFail()
     {
+        levelOver = true;
         SendAnalytics("UserCompletesgLevel", "Level" + StoredLevelText() + "StatusFail");
         PlayEndCutScene();
     }
@@ -42,6 +47,7 @@ public sealed partial class GameStateManager
     public void PlayerDied()
     {
         policeBusted = true;
+        levelOver = true;
         StartRoutine(FadingInOut(1));
         StartRoutine(PlayerDead(), nameof(PlayerDead));
     }

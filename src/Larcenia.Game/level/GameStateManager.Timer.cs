@@ -35,7 +35,8 @@ public sealed partial class GameStateManager
     /// <summary>
     /// The countdown: shows T, T-1, ..., 0, one value per second of game time, and one second
     /// after 00:00 decides the time-out. From 9 seconds left on it offers the less-time panel at
-    /// every step (which pauses the game) until the player declines it.
+    /// every step (which pauses the game) until the player declines it. Once the level is won or
+    /// lost it stops at its next step: no less-time panel and no time-out follow an outcome.
     /// </summary>
     public IEnumerator Timer()
     {
@@ -56,6 +57,17 @@ public sealed partial class GameStateManager
             totalTime--;
             remTime = totalTime;
             yield return new WaitSeconds(1);
+
+            // A level won or lost is over: the clock stops where it stands and nothing more follows.
+            if (levelOver)
+            {
+                if (remainingObjsInLevel <= 0)
+                {
+                    Log.Info("Level Pass");
+                }
+
+                yield break;
+            }
 
             if (totalTime <= 9 && showExtendTimePanel)
             {

@@ -27,6 +27,12 @@ public sealed class PickableRaycast : Component
     /// <summary>How far ahead of the camera the ray reaches, world units.</summary>
     public const float Reach = 3.0f;
 
+    /// <summary>
+    /// How far past <see cref="Reach"/> the ray still counts a face as within it: a face at exactly
+    /// the reach comes back a hair further once the eye's position and direction are rounded.
+    /// </summary>
+    private const float ReachTolerance = 1e-3f;
+
     public const string PickableItemTag = "PickableItem";
     public const string CashTag = "Cash";
     public const string AtmCashTag = "ATMCash";
@@ -111,7 +117,7 @@ public sealed class PickableRaycast : Component
     {
         var eye = mainCamTransform;
         if (eye is null || eye.SceneObject.IsDestroyed
-            || !Physics.Raycast(eye.Position, eye.Forward, out hit, Reach, PhysicsWorld.DefaultRaycastLayers))
+            || !Physics.Raycast(eye.Position, eye.Forward, out hit, Reach + ReachTolerance, PhysicsWorld.DefaultRaycastLayers))
         {
             hit = default;
             SetHand(false);

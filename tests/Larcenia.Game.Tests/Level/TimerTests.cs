@@ -142,6 +142,62 @@ public sealed class TimerTests
         Assert.False(Shown(game.Find("FailPanel")));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Once_the_level_is_won_the_countdown_stops_and_neither_the_less_time_panel_nor_the_owner_follow(int mode)
+    {
+        var game = Start(level: 0, mode: mode, timeInSeconds: 14);
+        var gsm = game.Gsm;
+        game.DismissInstructions();
+        for (var i = 0; i < 3; i++)
+        {
+            game.StandFacing(game.Loot(i));
+            game.Tap(global::Larcenia.Engine.Input.Key.E);
+        }
+
+        Assert.True(Shown(gsm.gameCompletePanel));
+        game.Seconds(1.05f);
+        var stopped = TextOf(gsm.timerText);
+
+        // Well past the panel's nine seconds and the time-out.
+        game.Seconds(20);
+        Assert.Equal(stopped, TextOf(gsm.timerText));
+        Assert.False(Shown(gsm.lessTimePanel));
+        Assert.Equal(1f, game.Host.Time.Scale);
+        Assert.False(Shown(game.Level.ownerAI));
+        Assert.True(Shown(gsm.gameCompletePanel));
+        Assert.False(Shown(game.Find("FailPanel")));
+
+        // The complete panel's buttons still work.
+        game.Click(gsm.gameCompletePanel, "MAINMENUButton");
+        Assert.True(Shown(gsm.loadingPanel));
+    }
+
+    [Fact]
+    public void Once_the_level_is_lost_the_countdown_stops_and_no_less_time_panel_comes_over_the_fail_panel()
+    {
+        var game = Start(level: 8, timeInSeconds: 40);
+        var gsm = game.Gsm;
+        game.DismissInstructions();
+
+        // Caught in the middle of the hall by an officer standing there.
+        var bank = game.Level.levelPrefab!.GetComponent<global::Brindlecast.Larcenia.level.scripts.BankLevel>()!;
+        var officer = bank.policeMan1!;
+        officer.waypoints.Clear();
+        officer.Transform.SetPositionAndRotation(new System.Numerics.Vector3(6f, 0, 3f), global::Larcenia.Engine.MathUtil.FromEulerDegrees(new System.Numerics.Vector3(0, 90, 0)));
+        game.Player.Transform.Position = new System.Numerics.Vector3(2.5f, 0.05f, 3f);
+        game.StandFacing(officer.SceneObject, 3.5f);
+        game.Until(() => gsm.policeBusted, 3, "an officer to see the player");
+        game.Until(() => Shown(game.Find("FailPanel")), 20, "the fail panel");
+        var stopped = TextOf(gsm.timerText);
+        game.Seconds(45);
+        Assert.Equal(stopped, TextOf(gsm.timerText));
+        Assert.False(Shown(gsm.lessTimePanel));
+        Assert.Equal(1f, game.Host.Time.Scale);
+        Assert.Equal(1, game.Analytics.Events.Count(e => e.Parameter == "Level8StatusFail"));
+    }
+
     [Fact]
     public void Time_out_with_nothing_left_only_logs_the_pass()
     {

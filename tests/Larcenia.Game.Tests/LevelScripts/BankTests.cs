@@ -48,6 +48,21 @@ public sealed class BankTests
         Assert.Equal(0, Fails(game));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_player_who_stands_still_at_the_start_for_ten_seconds_is_not_seen(int mode)
+    {
+        var game = Start(level: Level, mode: mode);
+        game.DismissInstructions();
+        var start = game.Player.Transform.Position;
+        game.Seconds(10);
+        Assert.False(game.Gsm.policeBusted);
+        Assert.Equal(0, Fails(game));
+        Assert.Equal(start.X, game.Player.Transform.Position.X, 2);
+        Assert.Equal(start.Z, game.Player.Transform.Position.Z, 2);
+    }
+
     [Fact]
     public void An_officer_who_sees_the_player_fails_the_level_once_with_the_police_cut_scene()
     {

@@ -112,6 +112,28 @@ public class LockRuleTests
         }
     }
 
+    [Theory]
+    [InlineData(0f, 20f)]
+    [InlineData(0f, -20f)]
+    [InlineData(-10f, 10f)]
+    [InlineData(35f, 55f)]
+    [InlineData(-40f, -60f)]
+    public void A_pick_exactly_on_the_edge_of_the_sweet_spot_turns_the_cylinder_all_the_way_without_straining(float centre, float angle)
+    {
+        var s = new LockScene(tuneLock: l =>
+        {
+            l.randomSweetspot = false;
+            l.sweetspot = centre;
+        });
+        var l = s.OpenAndWaitForPicking();
+        s.AimPick(angle);
+        s.Frames(2);
+        s.Hold(Key.D);
+        s.Seconds(2.5f);
+        Assert.True(l.lockState == 3 || s.Lock is null, $"the lock at {angle} is in state {l.lockState}, turned {l.unlockProgress}");
+        Assert.Equal(l.lockpickHealth, l.lockpickHealthCount);
+    }
+
     [Fact]
     public void Five_degrees_beyond_with_falloff_10_turns_half_way_in_half_a_second_and_only_then_strains()
     {

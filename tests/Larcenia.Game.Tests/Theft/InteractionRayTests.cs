@@ -33,6 +33,8 @@ public sealed class InteractionRayTests
 
     [Theory]
     [InlineData(2.9f, true)]
+    [InlineData(3.0f, true)]
+    [InlineData(3.02f, false)]
     [InlineData(3.1f, false)]
     public void The_TV_is_in_reach_up_to_three_units_ahead(float distance, bool inReach)
     {

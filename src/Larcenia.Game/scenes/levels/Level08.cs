@@ -57,6 +57,11 @@ internal static class Level08
     public static readonly Vector3 VaultDoorHinge = new(-7.4f, 0, BackOfHall);
     public static readonly Vector3 AtmSpot = new(-9.45f, 0, 4f);
 
+    /// <summary>The lobby screen inside the front door: its middle, its line across the hall, its width.</summary>
+    public const float LobbyScreenX = -1.8f;
+    public const float LobbyScreenZ = 5.3f;
+    public const float LobbyScreenWidth = 4.8f;
+
     private const float VaultDoorWidth = 1.8f;
     private const float VaultDoorHeight = 2.3f;
 
@@ -217,6 +222,11 @@ internal static class Level08
         }
 
         Box(g, "Carpet", new Vector3(LevelKit.DoorX, 0.01f, 4.5f), new Vector3(2f, 0.02f, 5f), new Color(0.55f, 0.1f, 0.14f), SurfacePattern.Carpet, solid: false);
+
+        // The lobby screen a step inside the door: nobody in the hall sees the doorway or the street
+        // through it, so the player starts unseen and slips in behind it, left or right.
+        Box(g, "LobbyScreen", new Vector3(LobbyScreenX, 1.3f, LobbyScreenZ), new Vector3(LobbyScreenWidth, 2.6f, 0.15f), Wood, SurfacePattern.Planks);
+        Shape(g, "LobbyScreenRail", PrimitiveShape.Cube, new Vector3(LobbyScreenX, 2.64f, LobbyScreenZ), new Vector3(LobbyScreenWidth + 0.1f, 0.08f, 0.22f), Brass);
     }
 
     /// <summary>The teller counter with its glass screen, and the wall that closes the back office.</summary>

@@ -124,6 +124,13 @@ public sealed class LHLock : Component
     public const string DesktopInstructions =
         "Use the mouse to rotate the pick, and then press A or D to turn the lock cylinder.\nTry to find the sweetspot for the pick or the pick will break.";
 
+    /// <summary>
+    /// Degrees by which a pick angle may miss a sweet-spot edge and still count as on it: the angle
+    /// read back from the pick's rotation is off by a rounding error, so a pick set exactly on the
+    /// edge would otherwise fall just outside and strain.
+    /// </summary>
+    private const float EdgeTolerance = 1e-3f;
+
     /// <summary>A gamepad's right stick beyond this sets the pick angle.</summary>
     private const float StickDeadZone = 0.15f;
 
@@ -452,6 +459,8 @@ public sealed class LHLock : Component
         var z = lockpick.LocalEulerAngles.Z;
         var a = z < 180 ? z : z - 360;
         var s = sweetspot;
+        a = SnapToEdge(a, s - sweetspotRange);
+        a = SnapToEdge(a, s + sweetspotRange);
         var r = sweetspotRange;
         var f = sweetspotFalloff;
         var t = UnlockState.NormalizedTime;
@@ -486,6 +495,8 @@ public sealed class LHLock : Component
             BreakProgress();
         }
     }
+
+    private static float SnapToEdge(float angle, float edge) => MathF.Abs(angle - edge) <= EdgeTolerance ? edge : angle;
 
     private void UnlockProgress()
     {
