@@ -79,7 +79,7 @@ public sealed class FailTests
     }
 
     [Fact]
-    public void When_the_player_dies_the_screen_fades_and_the_police_take_over_one_second_later_while_the_clock_runs()
+    public void When_the_player_dies_the_screen_fades_and_the_police_take_over_one_second_later_and_the_clock_stops()
     {
         var game = Start(level: 3, timeInSeconds: 100);
         var gsm = game.Gsm;
@@ -94,7 +94,11 @@ public sealed class FailTests
         Assert.True(game.Level.playableDirector.IsPlaying);
         Assert.Same(game.Level.policeTimeLineAsset, game.Level.playableDirector.Asset);
 
-        Assert.Equal(countAtDeath - 1, gsm.totalTime);
+        // A dead player's level is over: the clock shows what it showed at the death.
+        var shown = TextOf(gsm.timerText);
+        Assert.Equal(countAtDeath, gsm.totalTime);
+        game.Seconds(3);
+        Assert.Equal(shown, TextOf(gsm.timerText));
     }
 
     [Theory]
