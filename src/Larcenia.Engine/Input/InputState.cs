@@ -22,8 +22,12 @@ public sealed class InputState
     /// <summary>Multiplies pointer pixels into "Mouse X"/"Mouse Y" units.</summary>
     public float MouseSensitivity { get; set; } = 0.1f;
 
-    /// <summary>Multiplies a full right-stick deflection into "Mouse X"/"Mouse Y" units per frame.</summary>
-    public float StickLookSpeed { get; set; } = 2.5f;
+    /// <summary>
+    /// Multiplies a full right-stick deflection into "Mouse X"/"Mouse Y" units per frame. 0 by
+    /// default: a per-frame turn depends on the frame rate, so the game's character kit turns with
+    /// the stick itself, in degrees per second.
+    /// </summary>
+    public float StickLookSpeed { get; set; }
 
     /// <summary>Set by the game: true while it wants the pointer captured for looking around.</summary>
     public bool CursorLocked { get; set; }

@@ -102,7 +102,7 @@ public sealed partial class GameStateManager
     {
         pauseBtn?.SceneObject.SetActive(shown);
         listBtn?.SceneObject.SetActive(shown);
-        hudBtn?.SceneObject.SetActive(shown);
+        hudBtn?.SceneObject.SetActive(shown && MarkersOffered);
         HudBox(coinsAmountText)?.SetActive(shown);
         HudBox(remainingItems)?.SetActive(shown);
         HudBox(timerText)?.SetActive(shown);

@@ -166,6 +166,9 @@ public sealed partial class GameStateManager : Component
         level.policeTimeLine?.SetActive(false);
 
         gameCompletePanel?.SetActive(false);
+
+        // The markers are an easy-mode aid: the hard mode offers no button (nor key) for them.
+        hudBtn?.SceneObject.SetActive(MarkersOffered);
         ActivateLevel();
         salePanelDisplayBtn?.SetActive(level.isSaleScene);
 
@@ -233,6 +236,9 @@ public sealed partial class GameStateManager : Component
             LevelComplete();
         }
     }
+
+    /// <summary>Whether the HUD offers the markers button: in the easy mode only.</summary>
+    private static bool MarkersOffered => Util.isEasy;
 
     /// <summary>Shows the balance held in <see cref="Util.coinsAmount"/>.</summary>
     public void UpdateUI() => SetText(coinsAmountText, Util.coinsAmount);

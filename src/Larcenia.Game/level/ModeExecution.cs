@@ -6,7 +6,7 @@ namespace Brindlecast.Larcenia.level;
 /// <summary>
 /// What the difficulty mode changes inside a level, one per gameplay scene. At scene start it
 /// tunes the door and car lock views: in the easy mode the sweet spot is wide, in the hard mode
-/// narrow (car locks get a narrow falloff as well). A level's set-up calls the other operations:
+/// narrow (car locks get a narrow falloff as well), and a forced pin breaks at the mode's speed. A level's set-up calls the other operations:
 /// the countdown for the level in this mode (the easy mode also shows the loot markers), the
 /// markers alone, and, in the hard mode, pickable locks on the doors of the two house levels.
 /// </summary>
@@ -20,6 +20,14 @@ public sealed class ModeExecution : Component
     public const float HardCarSweetspotFalloff = 3;
 
     public GameStateManager? _gameStateManager;
+
+    /// <summary>
+    /// Pick health lost per second while a forced pin strains, in each mode (a fresh pin has 100);
+    /// 0 leaves the lock view's own speed. Set by the scene.
+    /// </summary>
+    public float easyBreakSpeed;
+
+    public float hardBreakSpeed;
 
     /// <summary>The lock view opened on doors; carries an <see cref="LHLock"/>.</summary>
     public SceneObject? doorLockPrefab;
@@ -64,6 +72,7 @@ public sealed class ModeExecution : Component
         if (LockOf(doorLockPrefab, nameof(doorLockPrefab)) is { } doorLock)
         {
             doorLock.sweetspotRange = Util.isEasy ? EasyDoorSweetspotRange : HardDoorSweetspotRange;
+            SetBreakSpeed(doorLock);
         }
     }
 
@@ -74,6 +83,7 @@ public sealed class ModeExecution : Component
         {
             carLock.sweetspotRange = Util.isEasy ? EasyCarSweetspotRange : HardCarSweetspotRange;
             carLock.sweetspotFalloff = Util.isEasy ? EasyCarSweetspotFalloff : HardCarSweetspotFalloff;
+            SetBreakSpeed(carLock);
         }
     }
 
@@ -141,6 +151,15 @@ public sealed class ModeExecution : Component
             {
                 doorLock.isPickable = true;
             }
+        }
+    }
+
+    private void SetBreakSpeed(LHLock target)
+    {
+        var speed = Util.isEasy ? easyBreakSpeed : hardBreakSpeed;
+        if (speed > 0)
+        {
+            target.breakSpeed = speed;
         }
     }
 

@@ -10,7 +10,7 @@ namespace Brindlecast.Larcenia.scenes;
 /// The HUD's keys, for the buttons the pointer cannot reach while it is captured for looking
 /// around: Esc (or the gamepad's Start) pauses, Tab shows the task, M the markers and Q the sale
 /// table. A key presses its button only while the button is shown and can be pressed and no panel
-/// needs the pointer; on the pause panel Esc resumes.
+/// needs the pointer; on the pause panel Esc resumes, on the task panel Tab closes it.
 /// </summary>
 public sealed class HudKeys : Component
 {
@@ -19,6 +19,9 @@ public sealed class HudKeys : Component
     public Key taskKey = Key.Tab;
     public Key markersKey = Key.M;
     public Key saleKey = Key.Q;
+
+    /// <summary>The task panel's own close button (its OK), which the task key presses while the panel is up.</summary>
+    public Button? taskCloseButton;
 
     protected override void OnFrame()
     {
@@ -32,6 +35,13 @@ public sealed class HudKeys : Component
         if (pause && gsm.gamePausePanel is { ActiveInHierarchy: true })
         {
             gsm.UnPause();
+            return;
+        }
+
+        // Tab shuts the task panel it opens, as its OK button does.
+        if (Input.GetKeyDown(taskKey) && gsm.insPanel is { ActiveInHierarchy: true } && !OtherPanelOver(gsm))
+        {
+            Press(taskCloseButton);
             return;
         }
 
@@ -57,6 +67,12 @@ public sealed class HudKeys : Component
             Press(gsm.salePanelDisplayBtn?.GetComponent<Button>());
         }
     }
+
+    /// <summary>A screen that sits over the task panel (a lock view, the pause or the bobby-pins panel) keeps the key.</summary>
+    private bool OtherPanelOver(GameStateManager gsm) =>
+        Host.FindObjectOfType<theft.lockpicking.LHLock>() is not null
+        || gsm.gamePausePanel is { ActiveInHierarchy: true }
+        || gsm.bobbyPinsPanel is { ActiveInHierarchy: true };
 
     private static void Press(Button? button)
     {

@@ -36,6 +36,11 @@ public static class PickupTestScene
     /// <summary>Bobby pins the player carries into a level.</summary>
     public const int StartingBobbyPins = 5;
 
+    /// <summary>Pick health (of 100) a forced pin loses per second in each mode.</summary>
+    public const float EasyBreakSpeed = 20f;
+
+    public const float HardBreakSpeed = 34f;
+
     public static void Build(Scene scene)
     {
         var rendering = scene.Host.Rendering;
@@ -66,7 +71,11 @@ public static class PickupTestScene
         gsm.OnLevelFail.Add(() => gsm.EnableCanvas(ui.FailPanel));
 
         // Keys for the HUD buttons while the pointer is captured.
-        controller.Add(new HudKeys { controller = gsm });
+        controller.Add(new HudKeys
+        {
+            controller = gsm,
+            taskCloseButton = gsm.insPanel?.GetComponentsInChildren<Button>(includeInactive: true).FirstOrDefault(b => b.Name == "OKButton"),
+        });
     }
 
     /// <summary>
@@ -204,6 +213,10 @@ public static class PickupTestScene
             _gameStateManager = gsm,
             doorLockPrefab = LockViewBuilder.CreateDoorLock(),
             carLockPrefab = LockViewBuilder.CreateCarLock(),
+
+            // A pin forced at the wrong angle breaks in five seconds in the easy mode, three in the hard.
+            easyBreakSpeed = EasyBreakSpeed,
+            hardBreakSpeed = HardBreakSpeed,
         });
     }
 

@@ -122,6 +122,41 @@ public sealed class PanelTests
     }
 
     [Fact]
+    public void Tab_closes_the_task_panel_it_opened_and_the_player_looks_around_again()
+    {
+        var game = Start(level: 2);
+        game.DismissInstructions();
+        game.Frames(1);
+        Assert.True(game.Host.Input.CursorLocked);
+
+        game.Tap(Key.Tab);
+        Assert.True(Shown(game.Gsm.insPanel));
+        Assert.False(game.Host.Input.CursorLocked);
+        game.Tap(Key.Tab);
+        Assert.False(Shown(game.Gsm.insPanel));
+        game.Frames(1);
+        Assert.True(game.Host.Input.CursorLocked);
+
+        // And Tab opens it again.
+        game.Tap(Key.Tab);
+        Assert.True(Shown(game.Gsm.insPanel));
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void The_markers_button_and_M_are_an_easy_mode_aid(int mode, bool offered)
+    {
+        var game = Start(level: 2, mode: mode);
+        game.DismissInstructions();
+        Assert.Equal(offered, Shown(game.Gsm.hudBtn!.SceneObject));
+        game.Tap(Key.M);
+        var markers = game.Level.levelPrefab!.GetComponent<LevelSettings>()!.objectHuds;
+        Assert.NotEmpty(markers);
+        Assert.All(markers, m => Assert.Equal(offered, Shown(m)));
+    }
+
+    [Fact]
     public void The_player_and_the_owner_can_be_switched_and_placed()
     {
         var game = Start();

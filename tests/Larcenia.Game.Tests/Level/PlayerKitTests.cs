@@ -129,11 +129,26 @@ public sealed class PlayerKitTests
         Assert.True(CursorPolicy.For(game.Host).PointerNeeded);
 
         game.Tap(Key.E);
-        game.Tap(Key.Escape);
         game.Tap(Key.Tab);
         Assert.Single(game.Host.FindObjectsOfType<LHLock>());
         Assert.False(Shown(game.Gsm.gamePausePanel));
         Assert.False(Shown(game.Gsm.insPanel));
         Assert.Equal(1f, game.Host.Time.Scale);
+
+        // Esc aborts the view as its Abort button does: the door stays locked, no pin is used, and the game does not pause.
+        var pins = game.Player.GetComponent<LHInventory>()!.inventory[0].count;
+        game.Tap(Key.Escape);
+        game.Frames(1);
+        Assert.Null(game.Host.FindObjectOfType<LHLock>());
+        Assert.True(Shown(game.Player));
+        Assert.False(Shown(game.Gsm.gamePausePanel));
+        Assert.Equal(1f, game.Host.Time.Scale);
+        Assert.False(leaf.GetComponent<PickableLock>()!.isPicked);
+        Assert.Equal(pins, game.Player.GetComponent<LHInventory>()!.inventory[0].count);
+        Assert.Equal(1f, game.Gsm.mainCanvas!.GetComponent<global::Larcenia.Engine.UI.CanvasGroup>()!.Alpha);
+
+        // The next Esc pauses the game as usual.
+        game.Tap(Key.Escape);
+        Assert.True(Shown(game.Gsm.gamePausePanel));
     }
 }

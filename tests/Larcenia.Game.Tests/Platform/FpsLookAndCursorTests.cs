@@ -81,6 +81,33 @@ public class FpsLookAndCursorTests
         Assert.True(rig.Character.Yaw < -30, $"yaw {rig.Character.Yaw}");
     }
 
+    [Theory]
+    [InlineData(30, 1f)]
+    [InlineData(60, 1f)]
+    [InlineData(144, 1f)]
+    [InlineData(60, 1.5f)]
+    public void The_right_stick_turns_the_view_by_degrees_per_second_whatever_the_frame_rate(int fps, float sensitivity)
+    {
+        var (scene, rig) = Scene();
+        rig.Character.stickSensitivity = sensitivity;
+        var start = rig.Character.Yaw;
+
+        // Full tilt to the right for half a second.
+        var frames = fps / 2;
+        scene.Input.At(scene.NextFrame, f =>
+        {
+            f.GamepadConnected = true;
+            f.GamepadAxes[2] = 1;
+        });
+        scene.Input.At(scene.NextFrame + frames, f => f.GamepadAxes[2] = 0);
+        for (var i = 0; i < frames + 3; i++)
+        {
+            scene.Host.RunFrame(1f / fps);
+        }
+
+        Assert.Equal(-rig.Character.stickLookSpeed / 2 * sensitivity, MathUtil.WrapSigned(rig.Character.Yaw - start), 1);
+    }
+
     [Fact]
     public void The_pointer_is_free_while_a_watched_panel_is_open_or_the_game_is_paused_and_then_the_player_does_not_move()
     {

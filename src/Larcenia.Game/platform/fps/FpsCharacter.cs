@@ -54,6 +54,15 @@ public sealed class FpsCharacter : Component
     /// <summary>Degrees of turn per unit of "Mouse X"/"Mouse Y".</summary>
     public float lookSensitivity = 2f;
 
+    /// <summary>Degrees per second the view turns with the gamepad's right stick at full tilt, whatever the frame rate.</summary>
+    public float stickLookSpeed = 200f;
+
+    /// <summary>The player's own factor on <see cref="stickLookSpeed"/> (the settings' gamepad sensitivity; 1 by default).</summary>
+    public float stickSensitivity = 1f;
+
+    /// <summary>The right stick's dead zone: smaller deflections do not turn the view.</summary>
+    public const float StickDeadZone = 0.15f;
+
     public float maxPitch = 85f;
 
     public bool useHeadBob = true;
@@ -83,6 +92,9 @@ public sealed class FpsCharacter : Component
     private bool runHeld;
     private bool crouchHeld;
     private bool jumpRequested;
+
+    /// <summary>Movement input held since the character was switched on, ignored until let go.</summary>
+    private bool moveHeldOver;
     private float yaw;
     private float pitch;
     private Vector3 horizontalVelocity;
@@ -168,6 +180,10 @@ public sealed class FpsCharacter : Component
         Resolve();
         SyncPose(force: true);
         jumpRequested = false;
+
+        // Keys still held from a screen that took them (a lock view turned with A/D, a car) are not
+        // the walker's: the player moves again once the movement keys have been let go.
+        moveHeldOver = true;
     }
 
     protected override void OnDisable()
@@ -303,6 +319,12 @@ public sealed class FpsCharacter : Component
             m = Vector2.Normalize(m);
         }
 
+        if (moveHeldOver)
+        {
+            moveHeldOver = m != Vector2.Zero;
+            m = Vector2.Zero;
+        }
+
         moveInput = m;
         runHeld = Input.GetButton("Run");
         crouchHeld = Input.GetButton("Crouch");
@@ -311,13 +333,21 @@ public sealed class FpsCharacter : Component
             jumpRequested = true;
         }
 
-        yaw = MathUtil.WrapSigned(yaw - (Input.GetAxis("Mouse X") * lookSensitivity));
-        pitch = Math.Clamp(pitch + (Input.GetAxis("Mouse Y") * lookSensitivity), -maxPitch, maxPitch);
+        var stick = stickLookSpeed * stickSensitivity * Time.UnscaledDeltaTime;
+        yaw = MathUtil.WrapSigned(yaw - (Input.GetAxis("Mouse X") * lookSensitivity) - (Stick(2) * stick));
+        pitch = Math.Clamp(pitch + (Input.GetAxis("Mouse Y") * lookSensitivity) + (Stick(3) * stick), -maxPitch, maxPitch);
 
         if (useWithAction && Input.GetButtonDown("Action"))
         {
             Use();
         }
+    }
+
+    /// <summary>A right-stick axis past the dead zone (2 across, 3 up and down), in -1 to 1.</summary>
+    private float Stick(int axis)
+    {
+        var v = Math.Clamp(Input.GetGamepadAxis(axis), -1f, 1f);
+        return MathF.Abs(v) < StickDeadZone ? 0 : v;
     }
 
     /// <summary>Takes over a pose set from outside (spawn points, leaving a car).</summary>

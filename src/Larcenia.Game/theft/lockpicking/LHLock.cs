@@ -198,8 +198,8 @@ public sealed class LHLock : Component
             return;
         }
 
-        // A gamepad has no pointer for the Abort button: its east button aborts instead.
-        if (Input.GetGamepadButtonDown(GamepadButton.East))
+        // Esc aborts as the Abort button does, and so does a gamepad's east button (it has no pointer).
+        if (Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.East))
         {
             Exit();
             return;
