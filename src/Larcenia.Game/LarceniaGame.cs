@@ -1,3 +1,4 @@
+using Brindlecast.Larcenia.presentation;
 using Brindlecast.Larcenia.scenes;
 using Larcenia.Engine;
 using Larcenia.Engine.Scenes;
@@ -21,7 +22,12 @@ public static class LarceniaGame
     {
         foreach (var (name, build) in BuildOrder)
         {
-            host.Scenes.Register(name, build);
+            // Every sound source of every scene obeys the menu's sound button.
+            host.Scenes.Register(name, scene =>
+            {
+                build(scene);
+                AudioSourceGeneralSettings.AttachToEverySource(scene);
+            });
         }
     }
 }

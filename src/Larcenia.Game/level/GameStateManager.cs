@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Brindlecast.Larcenia.engagement;
+using Brindlecast.Larcenia.presentation;
 using Larcenia.Engine;
 using Larcenia.Engine.Animation;
 using Larcenia.Engine.Audio;
@@ -185,6 +186,11 @@ public sealed partial class GameStateManager : Component
         if (insText is not null)
         {
             insText.Content = level.instructions;
+            if (insText.GetComponent<TypeWriterEffect>() is { } typing)
+            {
+                typing.fullText = level.instructions;
+                typing.Retype();
+            }
         }
 
         currentCar = car;

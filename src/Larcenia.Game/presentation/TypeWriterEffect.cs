@@ -9,10 +9,12 @@ namespace Brindlecast.Larcenia.presentation;
 /// <summary>
 /// Types its object's text out letter by letter with a typing sound, then fires
 /// <see cref="OnTypingEnd"/> 2 s after the whole text is shown. Two routines run side by side
-/// from the start hook: one shows the first 0, 1, …, n letters <see cref="typingDelay"/> apart,
-/// the other plays <see cref="typingSound"/> every <see cref="audioDelay"/> until the text is
-/// complete. The text shown lives in the <see cref="Text"/> on the same object (without one the
-/// letters are still counted in <see cref="currentText"/>, and one warning is logged).
+/// from the moment the object is shown: one shows the first 0, 1, …, n letters
+/// <see cref="typingDelay"/> apart, the other plays <see cref="typingSound"/> every
+/// <see cref="audioDelay"/> until the text is complete. Each time the object is shown again the
+/// text is typed anew (a panel closed half-way does not come back half-typed). The text lives in
+/// the <see cref="Text"/> on the same object (without one the letters are still counted in
+/// <see cref="currentText"/>, and one warning is logged).
 /// </summary>
 public sealed class TypeWriterEffect : Component
 {
@@ -45,17 +47,35 @@ public sealed class TypeWriterEffect : Component
 
     private Text? text;
     private AudioSource? source;
+    private bool looked;
 
-    protected override void OnStart()
+    /// <summary>Types <see cref="fullText"/> again from the start (at once if shown, else when next shown).</summary>
+    public void Retype()
     {
-        text = GetComponent<Text>();
-        source = GetComponent<AudioSource>();
-        if (text is null)
+        if (IsActiveAndEnabled)
         {
-            Log.Warning($"TypeWriterEffect on '{Name}' has no text to show the letters in.");
+            Begin();
+        }
+    }
+
+    protected override void OnEnable() => Begin();
+
+    private void Begin()
+    {
+        if (!looked)
+        {
+            looked = true;
+            text = GetComponent<Text>();
+            source = GetComponent<AudioSource>();
+            if (text is null)
+            {
+                Log.Warning($"TypeWriterEffect on '{Name}' has no text to show the letters in.");
+            }
         }
 
         typingEnded = false;
+        StopRoutine(nameof(ShowText));
+        StopRoutine(nameof(PlaySound));
         StartRoutine(ShowText(), nameof(ShowText));
         StartRoutine(PlaySound(), nameof(PlaySound));
     }

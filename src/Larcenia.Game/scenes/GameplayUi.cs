@@ -1,7 +1,9 @@
 using System.Numerics;
 using Brindlecast.Larcenia.level;
 using Brindlecast.Larcenia.platform.touch;
+using Brindlecast.Larcenia.presentation;
 using Larcenia.Engine;
+using Larcenia.Engine.Audio;
 using Larcenia.Engine.UI;
 
 namespace Brindlecast.Larcenia.scenes;
@@ -48,6 +50,9 @@ internal sealed class GameplayUi
     /// <summary>The canvas of the panels (levels add cards of their own to it, such as a black market).</summary>
     public SceneObject Panels { get; private set; } = null!;
 
+    /// <summary>The HUD's hold-to-show help button.</summary>
+    public UIPresser Help { get; private set; } = null!;
+
     /// <summary>The on-screen controls of the touch-input layer (the controller's touch canvas).</summary>
     public TouchControls Touch { get; private set; } = null!;
 
@@ -57,6 +62,7 @@ internal sealed class GameplayUi
         ui.BuildTouchControls();
         ui.BuildHud();
         ui.BuildPanels();
+        ui.Help = HelpPanel.Build(ui.gsm.mainCanvas!.SceneObject, ui.Panels);
         ui.BuildFade();
         return ui;
     }
@@ -157,6 +163,8 @@ internal sealed class GameplayUi
         // Instructions.
         var ins = Modal(canvas, "InsPanel", "YOUR JOB", 620, 380, out card);
         gsm.insText = Body(card, string.Empty, 190);
+        gsm.insText.SceneObject.Add(new AudioSource { Volume = 0.25f });
+        gsm.insText.SceneObject.Add(new TypeWriterEffect { typingDelay = 0.03f, audioDelay = 0.06f, typingSound = SceneSounds.TypeClick() });
         Buttons(card, ("OK", OkInstructions, Success));
         gsm.insPanel = ins;
 
@@ -208,6 +216,7 @@ internal sealed class GameplayUi
         var sale = Modal(canvas, "SalePanel", "SALE TABLE", 640, 400, out card, Success);
         Body(card, "Sell your loot here and pick up the cash from the table.", 80);
         Buttons(card, ("CLOSE", () => gsm.DisableCanvas(gsm.salePanel), UiBuild.ButtonColor));
+        sale.Add(new GoAwayAtEscapeKey());
         gsm.salePanel = sale;
 
         // Loading.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brindlecast.Larcenia.presentation;
 using Larcenia.Engine;
 using Larcenia.Engine.Physics;
 using Larcenia.Engine.Rendering;
@@ -86,6 +87,43 @@ internal static class SceneGeometry
         Shape(lamp, "Shade", PrimitiveShape.Cylinder, new Vector3(0, 1.65f, 0), new Vector3(0.45f, 0.35f, 0.45f), new Color(1f, 0.93f, 0.78f), emissive: true);
         PointLamp(lamp, "Light", new Vector3(0, 1.55f, 0), new Color(1f, 0.85f, 0.6f), 5f, 0.8f);
         return lamp;
+    }
+
+    /// <summary>
+    /// A ceiling fan hanging at <paramref name="position"/> (its mount just under the ceiling): a hub
+    /// and four blades on a rotor that a <see cref="Fan"/> spins about the vertical. Put it over a
+    /// ceiling lamp and the lamp hangs from its hub.
+    /// </summary>
+    public static Fan CeilingFan(SceneObject parent, string name, Vector3 position, float speed = 250)
+    {
+        var mount = new SceneObject(name, parent);
+        mount.Transform.LocalPosition = position;
+        Shape(mount, "Hub", PrimitiveShape.Cylinder, new Vector3(0, -0.02f, 0), new Vector3(0.24f, 0.12f, 0.24f), new Color(0.32f, 0.3f, 0.28f));
+        var rotor = new SceneObject("Rotor", mount);
+        rotor.Transform.LocalPosition = new Vector3(0, -0.07f, 0);
+        var blade = new Color(0.55f, 0.42f, 0.3f);
+        Shape(rotor, "BladesA", PrimitiveShape.Cube, Vector3.Zero, new Vector3(1.7f, 0.015f, 0.16f), blade);
+        Shape(rotor, "BladesB", PrimitiveShape.Cube, Vector3.Zero, new Vector3(0.16f, 0.015f, 1.7f), blade);
+        return rotor.Add(new Fan { speed = speed, y = true });
+    }
+
+    /// <summary>
+    /// A wall extractor fan centred at <paramref name="position"/>, facing along its own -x axis
+    /// (<paramref name="yaw"/> turns it to the wall): a grey frame and a rotor that an
+    /// <see cref="ObjectRotate"/> spins about that axis.
+    /// </summary>
+    public static ObjectRotate ExtractorFan(SceneObject parent, string name, Vector3 position, float yaw = 0, float speed = 540)
+    {
+        var mount = new SceneObject(name, parent);
+        mount.Transform.LocalPosition = position;
+        mount.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
+        Shape(mount, "Frame", PrimitiveShape.Cube, Vector3.Zero, new Vector3(0.04f, 0.5f, 0.5f), new Color(0.7f, 0.72f, 0.74f));
+        var rotor = new SceneObject("Rotor", mount);
+        rotor.Transform.LocalPosition = new Vector3(-0.03f, 0, 0);
+        var blade = new Color(0.25f, 0.27f, 0.3f);
+        Shape(rotor, "BladesA", PrimitiveShape.Cube, Vector3.Zero, new Vector3(0.02f, 0.42f, 0.08f), blade);
+        Shape(rotor, "BladesB", PrimitiveShape.Cube, Vector3.Zero, new Vector3(0.02f, 0.08f, 0.42f), blade);
+        return rotor.Add(new ObjectRotate { speed = speed });
     }
 
     public static SceneObject Tree(SceneObject parent, string name, Vector3 position, float size = 1f)

@@ -20,6 +20,19 @@ internal static class SceneSounds
         return new AudioClip("ButtonClick", samples, Rate);
     }
 
+    /// <summary>A typewriter's key: a short dry tick.</summary>
+    public static AudioClip TypeClick()
+    {
+        var samples = new float[Rate / 40];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = i / (float)Rate;
+            samples[i] = MathF.Sin(2 * MathF.PI * 2600 * t) * MathF.Exp(-t * 260) * 0.5f;
+        }
+
+        return new AudioClip("TypeClick", samples, Rate);
+    }
+
     /// <summary>A police siren: a tone sweeping up and down twice a second.</summary>
     public static AudioClip Siren(float seconds = 3f)
     {

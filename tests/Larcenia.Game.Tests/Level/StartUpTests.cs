@@ -21,7 +21,6 @@ public sealed class StartUpTests
         Assert.Equal(12000, Util.coinsAmount);
         Assert.Equal("04:00", TextOf(gsm.timerText));
         Assert.True(Shown(gsm.insPanel));
-        Assert.Contains("TV", TextOf(gsm.insText), StringComparison.Ordinal);
         Assert.False(Shown(gsm.gameCompletePanel));
         Assert.False(Shown(gsm.gamePausePanel));
         Assert.False(Shown(gsm.salePanelDisplayBtn));
@@ -33,6 +32,9 @@ public sealed class StartUpTests
         Assert.Contains("3", game.Log.Texts);
         Assert.True(game.Analytics.HasSent("UserInLevel", "Gameplay"));
         Assert.True(game.Analytics.HasSent("UserIsPlayingLevel", "Level0IsRunnig"));
+
+        // The instructions are typed out letter by letter.
+        game.Until(() => TextOf(gsm.insText).Contains("TV", StringComparison.Ordinal), 10, "the instructions to name the TV");
     }
 
     [Theory]

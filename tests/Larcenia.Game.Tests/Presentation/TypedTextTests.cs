@@ -33,6 +33,11 @@ public sealed class TypedTextTests
     /// <summary>Runs frames and notes each change of the text the player sees, with the game time it appeared.</summary>
     private static void Watch(PresentationScene scene, Text text, List<(double Time, string Text)> shown, float seconds)
     {
+        if (shown.Count == 0)
+        {
+            shown.Add((scene.Time, text.Content));
+        }
+
         for (var i = 0; i < (int)MathF.Round(seconds / PresentationScene.Frame); i++)
         {
             scene.Host.RunFrame(PresentationScene.Frame);
@@ -70,7 +75,7 @@ public sealed class TypedTextTests
         // Letters every 0.1 s, sounds every 0.05 s: "abcd" is complete (typingEnded) at 0.5 s,
         // so sounds play at 0, 0.05, ..., 0.45 and then stop for good.
         var (scene, _, text, shown, _) = TypeWriter("abcd", e => e.typingDelay = 0.1f);
-        Watch(scene, text, shown, 0.25f);
+        Watch(scene, text, shown, 0.22f);
         Assert.Equal(5, scene.Host.Audio.PlayCount(Click.Name));
 
         Watch(scene, text, shown, 3f);

@@ -200,6 +200,7 @@ internal static class Level00
 
         FloorLamp(g, "FloorLamp", new Vector3(-0.8f, 0, 2.3f));
         CeilingLamp(g, "LivingLamp", new Vector3(-3.2f, H - 0.4f, 0.8f), 7f);
+        CeilingFan(g, "LivingFan", new Vector3(-3.2f, H - 0.08f, 0.8f));
         Box(g, "Painting", new Vector3(-3.3f, 1.6f, HalfD - 0.12f), new Vector3(1.2f, 0.8f, 0.04f), new Color(0.3f, 0.55f, 0.45f), SurfacePattern.Noise, solid: false);
         Shape(g, "Plant", PrimitiveShape.Sphere, new Vector3(0.55f, 0.75f, 3.9f), new Vector3(0.6f, 0.8f, 0.6f), new Color(0.25f, 0.55f, 0.3f));
         Box(g, "PlantPot", new Vector3(0.55f, 0.2f, 3.9f), new Vector3(0.4f, 0.4f, 0.4f), new Color(0.75f, 0.45f, 0.3f));

@@ -350,6 +350,7 @@ internal static class Level02
         Box(g, "DeskChair", new Vector3(1f, 0.45f, Front - 1.15f), new Vector3(0.45f, 0.06f, 0.45f), new Color(0.2f, 0.2f, 0.22f));
         Box(g, "BedroomRug", new Vector3(1.2f, 0.006f, 1.2f), new Vector3(2f, 0.012f, 1.4f), new Color(0.9f, 0.85f, 0.7f), SurfacePattern.Carpet, solid: false);
         Bright(CeilingLamp(g, "BedroomLamp", new Vector3(1f, H - 0.4f, 1f), 9f));
+        CeilingFan(g, "BedroomFan", new Vector3(1f, H - 0.08f, 1f));
     }
 
     /// <summary>Room lamps a little stronger than the kit's, so that the walls facing away from the sun read well.</summary>

@@ -449,6 +449,8 @@ internal static class Level04
         Shape(g, "NoticeBoard", PrimitiveShape.Cube, new Vector3(Right - 0.115f, 1.6f, -7.4f), new Vector3(0.02f, 0.8f, 1.2f), new Color(0.7f, 0.55f, 0.35f));
         Shape(g, "Rota", PrimitiveShape.Cube, new Vector3(Right - 0.13f, 1.65f, -7.6f), new Vector3(0.01f, 0.4f, 0.3f), Color.White);
         CeilingLamp(g, "OfficeLamp", new Vector3(6.1f, H - 0.4f, -7.5f), 8f);
+        CeilingFan(g, "OfficeFan", new Vector3(6.1f, H - 0.08f, -7.5f));
+        ExtractorFan(g, "OfficeExtractor", new Vector3(Right - 0.14f, 3.2f, -8.2f));
 
         // The safe room: the gate stands open against its wall, the safe is open at the back.
         var gate = Shape(g, "Gate", PrimitiveShape.Cube, new Vector3(SafeRoomX - 0.12f, 1.1f, -7.95f), new Vector3(0.04f, 2.2f, 1.1f), Steel);

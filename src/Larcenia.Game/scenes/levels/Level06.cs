@@ -379,6 +379,7 @@ internal static class Level06
         Shape(g, "Clock", PrimitiveShape.Cylinder, new Vector3(0.6f, 2.3f, PartitionZ - 0.09f), new Vector3(0.36f, 0.02f, 0.36f), Color.White, euler: new Vector3(90, 0, 0));
         Shape(g, "ClockHands", PrimitiveShape.Cube, new Vector3(0.6f, 2.33f, PartitionZ - 0.105f), new Vector3(0.02f, 0.12f, 0.01f), new Color(0.1f, 0.1f, 0.1f));
         CeilingLamp(g, "BackRoomLamp", new Vector3(-1.5f, H - 0.4f, -2.8f), 7f);
+        CeilingFan(g, "BackRoomFan", new Vector3(-1.5f, H - 0.08f, -2.8f));
 
         Safe(g, new Vector3(1.2f, 0, Back + 0.1f + 0.35f));
     }
