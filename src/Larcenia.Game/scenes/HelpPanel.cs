@@ -34,7 +34,7 @@ internal static class HelpPanel
     /// <summary>Builds the button on the HUD and the panel on the panels' canvas; returns the presser.</summary>
     public static UIPresser Build(SceneObject hud, SceneObject panels)
     {
-        var button = UiBuild.Image(hud, "HelpButton", UiRect.At(Anchors.TopRight, -24, 104, 110, 44), UiBuild.ButtonColor, new Sprite("HelpButton") { Roundness = UiBuild.ButtonRoundness });
+        var button = UiBuild.Image(hud, "HelpButton", UiRect.At(Anchors.TopLeft, 24, 156, 110, 44), UiBuild.ButtonColor, new Sprite("HelpButton") { Roundness = UiBuild.ButtonRoundness });
         UiBuild.Label(button.SceneObject, "Text", "HELP  H", UiRect.Inset(2), 18);
 
         var panel = UiBuild.Panel(panels, "HelpPanel", UiRect.Centered(0, 20, 760, 420), Opaque, 0.05f);
