@@ -16,6 +16,7 @@ public static class LarceniaGame
     [
         (MainMenuPlaceholderScene.Name, MainMenuPlaceholderScene.Build),
         (PickupTestScene.Name, PickupTestScene.Build),
+        (AdMediationTestScene.Name, AdMediationTestScene.Build),
     ];
 
     public static void Install(Host host)

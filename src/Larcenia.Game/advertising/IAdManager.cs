@@ -1,6 +1,6 @@
 namespace Brindlecast.Larcenia.advertising;
 
-/// <summary>What the ad facade needs of the ad manager.</summary>
+/// <summary>What the ad facade needs of a stand-in manager (tests that record what the game asked for).</summary>
 internal interface IAdManager
 {
     bool InitSdk { get; }

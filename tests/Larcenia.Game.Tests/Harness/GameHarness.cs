@@ -1,6 +1,9 @@
 using System.Numerics;
 using Brindlecast.Larcenia;
+using Brindlecast.Larcenia.advertising;
 using Brindlecast.Larcenia.engagement;
+using Brindlecast.Larcenia.platform.ads;
+using Brindlecast.Larcenia.platform.attribution;
 using Brindlecast.Larcenia.level;
 using Brindlecast.Larcenia.platform.fps;
 using Brindlecast.Larcenia.theft.cars;
@@ -31,6 +34,7 @@ internal sealed class GameHarness
         Prefs = prefs;
         Util.ResetProcessState();
         FireBaseManagment.Instance = null;
+        ResetAdvertising();
         Host = new Host(new HostOptions { Prefs = prefs });
         Host.Log.AddSink(Log);
         Host.InputSource = input;
@@ -85,6 +89,38 @@ internal sealed class GameHarness
         game.Frames(1);
         return game;
     }
+
+    /// <summary>
+    /// Starts in the scene of that name, as <c>--scene</c> does; <paramref name="prepare"/> may
+    /// put keys into the store or settle the ad network's behaviour first.
+    /// </summary>
+    public static GameHarness StartIn(string scene, Action<MemoryPreferenceStore>? prepare = null, AdNetworkSettings? adNetwork = null)
+    {
+        var prefs = new MemoryPreferenceStore();
+        prepare?.Invoke(prefs);
+        var game = new GameHarness(prefs);
+        if (adNetwork is not null)
+        {
+            AdMediation.Sdk = new SimulatedAdNetwork(adNetwork);
+        }
+
+        game.Host.Scenes.Load(scene);
+        game.Frames(1);
+        return game;
+    }
+
+    /// <summary>A fresh process has no ad manager, a fresh simulated network and no revenue records.</summary>
+    private static void ResetAdvertising()
+    {
+        ApplovinMediationManager.Instance = null;
+        InHouseMrectMangment.Instance = null;
+        BundleIdList.instance = null;
+        AdMediation.Sdk = null!;
+        AttributionSdk.Current = null!;
+    }
+
+    /// <summary>The simulated ad network behind the SDK calls.</summary>
+    public SimulatedAdNetwork AdNetwork => (SimulatedAdNetwork)AdMediation.Sdk;
 
     private static void SetEveryCountdown(ModeExecution m, int t)
     {

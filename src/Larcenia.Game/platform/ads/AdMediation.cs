@@ -1,8 +1,8 @@
 namespace Brindlecast.Larcenia.platform.ads;
 
 /// <summary>
-/// Where the game finds the ad-mediation SDK. Until an SDK is installed it is a
-/// <see cref="ConsentOnlyAdSdk"/> that keeps the privacy flags and serves nothing.
+/// Where the game finds the ad-mediation SDK: the <see cref="SimulatedAdNetwork"/> that runs
+/// inside the program, with the shipped network settings until the start-up gives it others.
 /// </summary>
 /// <remarks>
 /// One SDK per thread, like the engine's current host: the game runs on one thread, and tests
@@ -13,10 +13,10 @@ public static class AdMediation
     [ThreadStatic]
     private static IAdMediationSdk? sdk;
 
-    /// <summary>The SDK in use; setting null goes back to a fresh stand-in.</summary>
+    /// <summary>The SDK in use; setting null goes back to a fresh simulated network.</summary>
     public static IAdMediationSdk Sdk
     {
-        get => sdk ??= new ConsentOnlyAdSdk();
+        get => sdk ??= new SimulatedAdNetwork();
         set => sdk = value;
     }
 }

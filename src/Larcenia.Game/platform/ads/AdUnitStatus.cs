@@ -1,0 +1,10 @@
+namespace Brindlecast.Larcenia.platform.ads;
+
+public enum AdUnitStatus
+{
+    NotLoaded,
+    Loading,
+    Loaded,
+    Showing,
+    Failed,
+}
