@@ -40,6 +40,7 @@ public sealed class Host
         Time = new GameTime();
         Log = new Log(() => Time.FrameCount);
         Prefs = options.Prefs ?? new MemoryPreferenceStore();
+        Clock = options.Clock ?? SystemAccess.Clock;
         Input = new InputState();
         Screen = new Screen { Width = options.ScreenWidth, Height = options.ScreenHeight };
         App = new Application();
@@ -64,6 +65,13 @@ public sealed class Host
     public Log Log { get; }
 
     public IPreferenceStore Prefs { get; }
+
+    /// <summary>
+    /// The calendar clock, for time stamps in records and file names. Game logic never reads it:
+    /// it runs on <see cref="Time"/>, which advances with the frames. Tests pass their own through
+    /// <see cref="HostOptions.Clock"/>.
+    /// </summary>
+    public TimeProvider Clock { get; }
 
     public InputState Input { get; }
 

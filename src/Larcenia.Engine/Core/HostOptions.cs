@@ -8,6 +8,9 @@ public sealed class HostOptions
     /// <summary>The preference store; an in-memory one when null.</summary>
     public IPreferenceStore? Prefs { get; init; }
 
+    /// <summary>The calendar clock for records and stamps (never for game logic, which reads the engine's time); the machine's clock when null.</summary>
+    public TimeProvider? Clock { get; init; }
+
     public int ScreenWidth { get; init; } = 1280;
 
     public int ScreenHeight { get; init; } = 720;

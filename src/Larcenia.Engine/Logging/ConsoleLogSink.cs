@@ -1,3 +1,5 @@
+using Larcenia.Engine.Platform;
+
 namespace Larcenia.Engine.Logging;
 
 /// <summary>Writes log lines to standard error, warnings and errors marked as such.</summary>
@@ -11,6 +13,6 @@ public sealed class ConsoleLogSink : ILogSink
             LogLevel.Error => "[error] ",
             _ => "",
         };
-        Console.Error.WriteLine(prefix + line.Text);
+        SystemAccess.StandardError.WriteLine(prefix + line.Text);
     }
 }

@@ -1,3 +1,5 @@
+using Larcenia.Engine.Platform;
+
 namespace Larcenia.Engine.Logging;
 
 /// <summary>Appends log lines to a file, flushed line by line so a crash keeps what came before it.</summary>
@@ -14,7 +16,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"[warning] cannot write the log file {path}: {e.Message}");
+            SystemAccess.StandardError.WriteLine($"[warning] cannot write the log file {path}: {e.Message}");
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Larcenia.Engine.Logging;
+using Larcenia.Engine.Platform;
 
 namespace Larcenia.Engine.Prefs;
 
@@ -84,7 +85,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             values.Clear();
-            DamagedCopyPath = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+            DamagedCopyPath = path + ".damaged-" + SystemAccess.Clock.GetUtcNow().ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
             try
             {
                 File.Move(path, DamagedCopyPath, overwrite: true);
