@@ -2,6 +2,7 @@ using System.Numerics;
 using Brindlecast.Larcenia.level;
 using Brindlecast.Larcenia.platform.touch;
 using Brindlecast.Larcenia.presentation;
+using Brindlecast.Larcenia.theft;
 using Larcenia.Engine;
 using Larcenia.Engine.Audio;
 using Larcenia.Engine.UI;
@@ -35,6 +36,18 @@ internal sealed class GameplayUi
     /// <summary>The fail panel, shown by the controller's fail follow-up.</summary>
     public SceneObject FailPanel { get; private set; } = null!;
 
+    /// <summary>What the fail panel says happened; <see cref="ShowFailReason"/> fills it in when the panel opens.</summary>
+    public Text FailReason { get; private set; } = null!;
+
+    /// <summary>The fail panel's words for each way a level is lost.</summary>
+    public const string CaughtText = "You got caught. Plan your route and try again.";
+
+    public const string SeenByOfficerText = "A police officer saw you. Keep out of their sight and try again.";
+
+    public const string OwnerCameHomeText = "The owner came home and caught you. Be quicker next time.";
+
+    public const string PoliceArrivedText = "Time ran out and the police arrived. Be quicker next time.";
+
     /// <summary>Every panel that takes the pointer from the walking player while open.</summary>
     public List<SceneObject> BlockingPanels { get; } = new();
 
@@ -46,6 +59,9 @@ internal sealed class GameplayUi
 
     /// <summary>The hand icon the interaction ray shows while something can be used; its key prompt follows it.</summary>
     public RectTransform HandIcon { get; private set; } = null!;
+
+    /// <summary>The note under the middle of the screen while a door that cannot be opened is looked at.</summary>
+    public SceneObject LockedDoorNote { get; private set; } = null!;
 
     /// <summary>The canvas of the panels (levels add cards of their own to it, such as a black market).</summary>
     public SceneObject Panels { get; private set; } = null!;
@@ -98,10 +114,16 @@ internal sealed class GameplayUi
         }
 
         // The on-foot keys go with the on-foot controls (the car's controls carry their own line).
-        var hint = UiBuild.Panel(Touch.SceneObject, "ControlsHint", UiRect.At(Anchors.Top, 0, 100, 620, 30), HudBox, 0.3f);
+        var hint = UiBuild.Panel(Touch.SceneObject, "ControlsHint", KeyLineRect, HudBox, 0.3f);
         hint.GetComponent<Image>()!.RaycastTarget = false;
         UiBuild.Label(hint, "Text", KeysHint, UiRect.Inset(4), 15, color: Muted);
     }
+
+    /// <summary>
+    /// Where the line of keys goes, on foot and in the car: centred below the row of HUD buttons
+    /// (MARKERS, TASK, the car's exit), so it clears them from 800×600 up.
+    /// </summary>
+    public static readonly UiRect KeyLineRect = UiRect.At(Anchors.Top, 0, 166, 600, 30);
 
     /// <summary>What the prompt beside the hand says on the keyboard and mouse.</summary>
     public const string PromptKeys = "E / click";
@@ -136,6 +158,12 @@ internal sealed class GameplayUi
         // Between the move pad and the jump button on foot, above the speedometer in the car.
         var sale = UiBuild.Button(canvasObj, "SaleButton", "SALE TABLE  Q", UiRect.At(Anchors.Bottom, 0, -140, 240, 50), gsm.DisplaySalePanel, 22, Success);
         gsm.salePanelDisplayBtn = sale.SceneObject;
+
+        // What the interaction ray says about a door that will not open, under the middle of the screen.
+        LockedDoorNote = UiBuild.Panel(canvasObj, "LockedDoorNote", UiRect.Centered(0, 80, 420, 44), HudBox, 0.3f);
+        LockedDoorNote.GetComponent<Image>()!.RaycastTarget = false;
+        UiBuild.Label(LockedDoorNote, "Text", PickableRaycast.LockedDoorLine, UiRect.Inset(4), 22, color: Danger, bold: true);
+        LockedDoorNote.SetActive(false);
 
     }
 
@@ -189,12 +217,12 @@ internal sealed class GameplayUi
         // Outcomes: rewards at the press (each once), then leave, replay or go on behind the loading panel.
         var complete = Modal(canvas, "GameCompletePanel", "LEVEL COMPLETE", 600, 400, out card, Success);
         Body(card, "Clean job! Every item is yours and the next target is unlocked.", 70);
-        Rewards(card, ("+200 COINS", gsm.RewardCoins), ("2X COINS", gsm.TwoX));
+        Rewards(card, ("+200 COINS", gsm.RewardCoins), ("+1000 COINS", gsm.TwoX));
         Buttons(card, ("MAIN MENU", gsm.LoadMainLevel, UiBuild.ButtonColor), ("PLAY AGAIN", gsm.Restart, UiBuild.ButtonColor), ("NEXT", gsm.Next, Success));
         gsm.gameCompletePanel = complete;
 
         FailPanel = Modal(canvas, "FailPanel", "LEVEL FAILED", 600, 400, out card, Danger);
-        Body(card, "You got caught. Plan your route and try again.", 70);
+        FailReason = Body(card, CaughtText, 70);
         Rewards(card, ("+200 COINS", gsm.RewardCoins));
         Buttons(card, ("MAIN MENU", gsm.LoadMainLevel, UiBuild.ButtonColor), ("SKIP", gsm.Skip, UiBuild.ButtonColor), ("RETRY", gsm.Restart, Danger));
 
@@ -228,6 +256,19 @@ internal sealed class GameplayUi
         BlockingPanels.Add(loading);
     }
 
+    /// <summary>
+    /// The fail panel opens: it says how the level was lost, and the black screen's "BUSTED!" under
+    /// it goes, so that it does not show through the card.
+    /// </summary>
+    public void ShowFailReason(string reason)
+    {
+        FailReason.Content = reason;
+        if (gsm.blackPanel is { Transform.ChildCount: > 0 } black)
+        {
+            black.Transform.GetChild(0).SceneObject.SetActive(false);
+        }
+    }
+
     /// <summary>A centred card on a dimmed backdrop that swallows clicks; starts hidden.</summary>
     private SceneObject Modal(SceneObject canvas, string name, string title, float width, float height, out SceneObject card, Color? titleColor = null)
     {
@@ -257,7 +298,10 @@ internal sealed class GameplayUi
         }
     }
 
-    /// <summary>A row of reward buttons under the card's text; each one gives its reward once and then goes away.</summary>
+    /// <summary>
+    /// A row of reward buttons under the card's text; each one gives its reward once and then goes
+    /// away, leaving a line that says what was added in its place.
+    /// </summary>
     private static void Rewards(SceneObject card, params (string Text, Action Grant)[] rewards)
     {
         const float width = 200;
@@ -267,11 +311,16 @@ internal sealed class GameplayUi
         {
             var (text, grant) = rewards[i];
             var x = (-total / 2) + (width / 2) + (i * (width + gap));
-            var button = UiBuild.Button(card, text.Replace(" ", string.Empty, StringComparison.Ordinal) + "Button", text, UiRect.At(Anchors.Top, x, 190, width, 56), null, 22, Accent);
+            var rect = UiRect.At(Anchors.Top, x, 190, width, 56);
+            var name = text.Replace(" ", string.Empty, StringComparison.Ordinal);
+            var paid = UiBuild.Label(card, name + "Added", text.Replace("COINS", "ADDED", StringComparison.Ordinal), rect, 22, color: Success, bold: true);
+            paid.SceneObject.SetActive(false);
+            var button = UiBuild.Button(card, name + "Button", text, rect, null, 22, Accent);
             button.OnClick.Add(() =>
             {
                 grant();
                 button.SceneObject.SetActive(false);
+                paid.SceneObject.SetActive(true);
             });
         }
     }

@@ -52,7 +52,7 @@ internal static class GameplayVehicle
 
     /// <summary>
     /// The HUD stays over the car controls (countdown, coins, pause): the exit button goes under the
-    /// pause button and the key line under the countdown, where the on-foot key line is while walking.
+    /// pause button and the key line below the HUD's buttons, where the on-foot key line is while walking.
     /// </summary>
     private static void ClearOfTheHud(CarControls controls)
     {
@@ -61,9 +61,28 @@ internal static class GameplayVehicle
             exit.Set(UiRect.At(Anchors.TopRight, -24, 104, 190, 56));
         }
 
-        if (controls.Canvas.Transform.Find("Keys")?.SceneObject.GetComponent<RectTransform>() is { } keys)
+        // The hand brake over the brake pedal, so that the speedometer keeps the bottom's middle on a 4:3 screen.
+        if (controls.Handbrake.GetComponent<RectTransform>() is { } handbrake)
         {
-            keys.Set(UiRect.At(Anchors.Top, 0, 100, 620, 30));
+            handbrake.Set(UiRect.At(Anchors.BottomRight, -195, -215, 120, 100));
+        }
+
+        // The key line on a dark strip of its own, so that it reads over bright signs and sky.
+        if (controls.Canvas.Transform.Find("Keys")?.SceneObject is { } keys)
+        {
+            var strip = UiBuild.Panel(controls.Canvas, "KeysStrip", GameplayUi.KeyLineRect, GameplayUi.HudBox, 0.3f);
+            if (strip.GetComponent<Image>() is { } backing)
+            {
+                backing.RaycastTarget = false;
+            }
+
+            keys.Transform.SetParent(strip.Transform, false);
+            keys.GetComponent<RectTransform>()?.Set(UiRect.Inset(4));
+            if (keys.GetComponent<Text>() is { } text)
+            {
+                text.FontSize = 15;
+                text.Color = GameplayUi.Muted;
+            }
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brindlecast.Larcenia.engagement;
 using Brindlecast.Larcenia.level;
+using Brindlecast.Larcenia.level.scripts;
 using Brindlecast.Larcenia.platform.fps;
 using Brindlecast.Larcenia.platform.markers;
 using Brindlecast.Larcenia.scenes.levels;
@@ -68,6 +69,7 @@ public static class PickupTestScene
         // What follows a won or a lost level.
         gsm.OnLevelComplete.Add(() => gsm.EnableCanvas(gsm.gameCompletePanel));
         gsm.OnLevelComplete.Add(gsm.UnlockNextLevel);
+        gsm.OnLevelFail.Add(() => ui.ShowFailReason(FailReason(gsm)));
         gsm.OnLevelFail.Add(() => gsm.EnableCanvas(ui.FailPanel));
 
         // Keys for the HUD buttons while the pointer is captured.
@@ -76,6 +78,28 @@ public static class PickupTestScene
             controller = gsm,
             taskCloseButton = gsm.insPanel?.GetComponentsInChildren<Button>(includeInactive: true).FirstOrDefault(b => b.Name == "OKButton"),
         });
+    }
+
+    /// <summary>How the level was lost, in the fail panel's words.</summary>
+    private static string FailReason(GameStateManager gsm)
+    {
+        if ((uint)gsm.currentActiveLevel >= (uint)gsm.levels.Length)
+        {
+            return GameplayUi.CaughtText;
+        }
+
+        var level = gsm.levels[gsm.currentActiveLevel];
+        if (level.levelPrefab?.GetComponent<BankLevel>() is { isSet: true })
+        {
+            return GameplayUi.SeenByOfficerText;
+        }
+
+        if (level.ownerAI is { ActiveInHierarchy: true })
+        {
+            return GameplayUi.OwnerCameHomeText;
+        }
+
+        return gsm.policeBusted && gsm.remTime < 0 ? GameplayUi.PoliceArrivedText : GameplayUi.CaughtText;
     }
 
     /// <summary>
@@ -198,7 +222,7 @@ public static class PickupTestScene
     private static void InteractionRay(GameplayUi ui)
     {
         var ray = new SceneObject("InteractionRay");
-        ray.Add(new PickableRaycast { handIcon = ui.HandIcon, actionButton = ui.ActionButton });
+        ray.Add(new PickableRaycast { handIcon = ui.HandIcon, actionButton = ui.ActionButton, lockedDoorNote = ui.LockedDoorNote });
     }
 
     /// <summary>

@@ -50,6 +50,12 @@ public sealed class PickableRaycast : Component
     /// <summary>The action button; its click listeners are replaced whenever a target is bound.</summary>
     public Button? actionButton;
 
+    /// <summary>
+    /// Shown on the screen while the player looks at a door that cannot be opened (the log alone
+    /// tells the player nothing); hidden otherwise. Scene-authored, may be absent.
+    /// </summary>
+    public SceneObject? lockedDoorNote;
+
     /// <summary>The main camera's transform, taken in the start hook.</summary>
     public Transform? mainCamTransform;
 
@@ -121,10 +127,13 @@ public sealed class PickableRaycast : Component
         {
             hit = default;
             SetHand(false);
+            ShowLockedNote(false);
             return;
         }
 
-        switch (Row(hit.SceneObject, out var handler))
+        var row = Row(hit.SceneObject, out var handler);
+        ShowLockedNote(row == Effect.LockedDoor);
+        switch (row)
         {
             case Effect.Bind:
                 Bind(handler!);
@@ -137,6 +146,14 @@ public sealed class PickableRaycast : Component
                 break;
             default:
                 break;
+        }
+    }
+
+    private void ShowLockedNote(bool shown)
+    {
+        if (lockedDoorNote is { IsDestroyed: false } note && note.ActiveSelf != shown)
+        {
+            note.SetActive(shown);
         }
     }
 

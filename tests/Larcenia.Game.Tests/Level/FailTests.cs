@@ -2,6 +2,8 @@ using System.Numerics;
 using Brindlecast.Larcenia;
 using Larcenia.Engine.Rendering;
 using Larcenia.Game.Tests.Harness;
+using Larcenia.Game.Tests.Levels;
+using Larcenia.Game.Tests.Theft;
 using static Larcenia.Game.Tests.Harness.GameHarness;
 
 namespace Larcenia.Game.Tests.Level;
@@ -125,5 +127,49 @@ public sealed class FailTests
         Assert.True(Shown(game.Gsm.gameCompletePanel));
         Assert.True(game.Analytics.HasSent("UserCompletesgLevel", "Level8StatusPass"));
         Assert.DoesNotContain(game.Prefs.Values.Keys, k => k.StartsWith("Mode", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("officer", "A police officer saw you. Keep out of their sight and try again.")]
+    [InlineData("police", "Time ran out and the police arrived. Be quicker next time.")]
+    [InlineData("owner", "The owner came home and caught you. Be quicker next time.")]
+    public void The_fail_panel_says_how_the_level_was_lost_and_nothing_shows_through_it(string how, string said)
+    {
+        GameHarness game;
+        switch (how)
+        {
+            case "officer":
+                {
+                    game = Start(level: 8);
+                    game.DismissInstructions();
+                    var officer = game.Level.levelPrefab!.GetComponent<global::Brindlecast.Larcenia.level.scripts.BankLevel>()!.policeMan1!;
+                    officer.waypoints.Clear();
+                    officer.Transform.SetPositionAndRotation(new Vector3(6f, 0, 3f), global::Larcenia.Engine.MathUtil.FromEulerDegrees(new Vector3(0, 90, 0)));
+                    game.Player.Transform.Position = new Vector3(2.5f, 0.05f, 3f);
+                    game.StandFacing(officer.SceneObject, 3.5f);
+                    break;
+                }
+
+            case "police":
+                game = Start(level: 10, timeInSeconds: 4);
+                game.DismissInstructions();
+                game.Until(() => Shown(game.Gsm.lessTimePanel), 6, "the less-time panel");
+                game.Click(game.Gsm.lessTimePanel, "DON'TASKButton");
+                break;
+
+            default:
+                game = Start(level: 2, timeInSeconds: 20);
+                game.DismissInstructions();
+                game.GetThrough(game.Level.Doors[0].door!, new Vector3(-2f, 1.6f, 6.3f));
+                game.LookFrom(new Vector3(-2f, 1.6f, 2.2f), new Vector3(-2f, 1.6f, 8f));
+                game.LoseToTheOwner(2, 0);
+                break;
+        }
+
+        game.Until(() => Shown(game.Find("FailPanel")), 30, "the fail panel");
+        var panel = game.Find("FailPanel")!;
+        Assert.Equal(said, TextOf(panel.GetComponentsInChildren<global::Larcenia.Engine.UI.Text>().Single(t => t.Name == "Body")));
+        Assert.True(Shown(game.Gsm.blackPanel));
+        Assert.False(game.Gsm.blackPanel!.Transform.GetChild(0).SceneObject.ActiveSelf, "BUSTED! shows through the fail panel");
     }
 }

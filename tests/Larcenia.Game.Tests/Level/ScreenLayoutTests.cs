@@ -14,26 +14,40 @@ public sealed class ScreenLayoutTests
     private static readonly string[] Hud =
         ["ItemsBox", "TimerBox", "CoinsBox", "PauseButton", "HudButton", "ListButton"];
 
-    public static TheoryData<string, string[], string[]> States => new()
+    private static readonly Dictionary<string, (string[] Shown, string[] Hidden)> Screens = new()
     {
-        {
-            "on foot",
+        ["on foot"] = (
             [.. Hud, "FireButton", "SaleButton", "ControlsHint", "MovePad", "JumpButton", "CrouchButton", "ActionButton"],
-            ["SteerLeft", "ExitCar"]
-        },
-        {
-            "driving",
+            ["SteerLeft", "ExitCar"]),
+        ["driving"] = (
             [.. Hud, "FireButton", "SaleButton", "SteerLeft", "SteerRight", "Gas", "Brake", "Handbrake", "ExitCar", "Speedometer", "Keys"],
-            ["MovePad", "ActionButton", "ControlsHint"]
-        },
+            ["MovePad", "ActionButton", "ControlsHint"]),
     };
+
+    /// <summary>Each screen at the smallest window the game supports, the default one and full HD, and two in between.</summary>
+    public static TheoryData<string, int, int> States()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var state in Screens.Keys)
+        {
+            foreach (var (w, h) in new[] { (800, 600), (1024, 768), (1280, 720), (1366, 768), (1920, 1080) })
+            {
+                data.Add(state, w, h);
+            }
+        }
+
+        return data;
+    }
 
     [Theory]
     [MemberData(nameof(States))]
-    public void Nothing_shown_while_playing_overlaps(string state, string[] shown, string[] hidden)
+    public void Nothing_shown_while_playing_overlaps_or_leaves_the_window(string state, int width, int height)
     {
+        var (shown, hidden) = Screens[state];
         // A sale level with the taser in hand: every HUD button is up.
         var game = Start(level: 1);
+        game.Host.Screen.Width = width;
+        game.Host.Screen.Height = height;
         game.DismissInstructions();
         Util.selectedWeapon = 8;
         game.Frames(1);
@@ -48,7 +62,9 @@ public sealed class ScreenLayoutTests
         {
             var obj = game.Find(name);
             Assert.True(Shown(obj), $"{state}: '{name}' is shown");
-            rects.Add((name, UiRectOf(obj!)));
+            var rect = UiRectOf(obj!);
+            Assert.True(rect.X >= 0 && rect.Y >= 0 && rect.X + rect.Width <= width && rect.Y + rect.Height <= height, $"{state} at {width}x{height}: '{name}' {rect} leaves the window");
+            rects.Add((name, rect));
         }
 
         foreach (var name in hidden)
@@ -60,7 +76,7 @@ public sealed class ScreenLayoutTests
         {
             for (var j = i + 1; j < rects.Count; j++)
             {
-                Assert.False(Overlap(rects[i].Rect, rects[j].Rect), $"{state}: '{rects[i].Name}' {rects[i].Rect} overlaps '{rects[j].Name}' {rects[j].Rect}");
+                Assert.False(Overlap(rects[i].Rect, rects[j].Rect), $"{state} at {width}x{height}: '{rects[i].Name}' {rects[i].Rect} overlaps '{rects[j].Name}' {rects[j].Rect}");
             }
         }
     }

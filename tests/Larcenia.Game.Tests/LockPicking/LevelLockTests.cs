@@ -70,16 +70,18 @@ public sealed class LevelLockTests
         var pins = game.Player.GetComponent<LHInventory>()!.inventory[0];
         Assert.Equal(5, pins.count);
 
-        // The pick at the far end from the sweet spot, and D held: it strains at once.
+        // The pick at the far end from the sweet spot, and D held: it strains (in the easy mode's
+        // wide sweet spot only the last degrees strain, and only once the cylinder has begun to turn).
         AimAt(game, view, view.sweetspot > 0 ? -view.rotateRange : view.rotateRange);
         game.Input(f => f.Keys[(int)Key.D] = true);
         game.Seconds(secondsPerPin - 0.3f);
         Assert.Equal(1, view.lockState);
-        game.Until(() => view.lockState == 2, 0.6f, "the first pin to break");
+        var forced = mode == 0 ? 2.5f * secondsPerPin : secondsPerPin;
+        game.Until(() => view.lockState == 2, forced, "the first pin to break");
         game.Until(() => pins.count == 4, 2, "the broken pin to be used up");
 
         // Every pin goes the same way; the last one closes the view and offers more pins.
-        game.Until(() => Shown(game.Gsm.bobbyPinsPanel), 5 * (secondsPerPin + 1.5f), "the bobby-pins panel");
+        game.Until(() => Shown(game.Gsm.bobbyPinsPanel), 5 * (forced + 1.5f), "the bobby-pins panel");
         game.Input(f => f.Keys[(int)Key.D] = false);
         Assert.Equal(0, pins.count);
         Assert.Null(game.Host.FindObjectOfType<LHLock>());

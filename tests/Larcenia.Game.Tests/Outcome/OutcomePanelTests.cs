@@ -1,5 +1,6 @@
 using Brindlecast.Larcenia;
 using Larcenia.Engine.Input;
+using Larcenia.Engine.UI;
 using Larcenia.Game.Tests.Harness;
 using static Larcenia.Game.Tests.Harness.GameHarness;
 
@@ -34,10 +35,15 @@ public sealed class OutcomePanelTests
         game.Click(panel, "+200COINSButton");
         Assert.Equal("1200", TextOf(gsm.coinsAmountText));
         Assert.False(Shown(ButtonIn(panel, "+200COINSButton").SceneObject));
-        game.Click(panel, "2XCOINSButton");
+        Assert.Equal("+200 ADDED", TextOf(panel!.GetComponentsInChildren<Text>().Single(t => t.Name == "+200COINSAdded")));
+
+        // The second reward says what it pays, and pays it.
+        Assert.Equal("+1000 COINS", TextOf(ButtonIn(panel, "+1000COINSButton").SceneObject.GetComponentInChildren<Text>()));
+        game.Click(panel, "+1000COINSButton");
         Assert.Equal("2200", TextOf(gsm.coinsAmountText));
         Assert.Equal(2200, game.Prefs.GetInt("_COINS"));
-        Assert.False(Shown(ButtonIn(panel, "2XCOINSButton").SceneObject));
+        Assert.False(Shown(ButtonIn(panel, "+1000COINSButton").SceneObject));
+        Assert.Equal("+1000 ADDED", TextOf(panel.GetComponentsInChildren<Text>().Single(t => t.Name == "+1000COINSAdded")));
         Assert.Equal([("rewarded", 1200)], ads.Calls);
 
         game.Click(panel, "NEXTButton");

@@ -183,6 +183,31 @@ public sealed class InteractionRayTests
         Assert.Equal(0f, MathUtil.WrapSigned(CellarLeaf(game).Transform.LocalEulerAngles.Y), 2);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void The_bolted_cellar_door_says_on_screen_that_it_cannot_be_opened_while_it_is_looked_at(int mode)
+    {
+        var game = Cottage(mode);
+        bool NoteOnScreen() => game.Host.Ui.BuildDrawList().Any(i => i.Content == PickableRaycast.LockedDoorLine);
+        Assert.False(NoteOnScreen());
+
+        game.LookFrom(RayPlay.CellarDoorEye, RayPlay.CellarDoorPoint);
+        game.Frames(2);
+        Assert.True(NoteOnScreen());
+        Assert.True(game.Log.Contains(PickableRaycast.LockedDoorLine));
+
+        // Looking at the TV instead, or at nothing, the note goes.
+        game.LookAtTvFrom(2f);
+        game.Frames(2);
+        Assert.False(NoteOnScreen());
+        game.LookFrom(RayPlay.CellarDoorEye, RayPlay.CellarDoorPoint);
+        game.Frames(2);
+        game.LookAtTheSky();
+        game.Frames(2);
+        Assert.False(NoteOnScreen());
+    }
+
     [Fact]
     public void A_press_after_the_ray_has_lost_its_target_does_nothing()
     {
