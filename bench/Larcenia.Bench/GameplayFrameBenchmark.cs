@@ -38,7 +38,7 @@ public class GameplayFrameBenchmark
         host.InputSource = new WalkInCircles();
         LarceniaGame.Install(host);
         Util.SetCurrentlyActiveLevelIndex(0);
-        host.Scenes.Load(LarceniaGame.StartScene);
+        host.Scenes.Load(Brindlecast.Larcenia.scenes.PickupTestScene.Name);
 
         // A long countdown, so the level stays in play however long the run.
         var gsm = host.FindWithTag(GameStateManager.ObjectTag)!.GetComponent<GameStateManager>()!;

@@ -49,7 +49,7 @@ public class InteractionRayBenchmark
         var host = new Host(new HostOptions { Prefs = new MemoryPreferenceStore() });
         Brindlecast.Larcenia.LarceniaGame.Install(host);
         Util.SetCurrentlyActiveLevelIndex(0);
-        host.Scenes.Load(Brindlecast.Larcenia.LarceniaGame.StartScene);
+        host.Scenes.Load(Brindlecast.Larcenia.scenes.PickupTestScene.Name);
         host.FindObjectOfType<ModeExecution>()!.level6DoorEasyTime = 1_000_000;
         host.RunFrame(Step);
         var gsm = host.FindWithTag(GameStateManager.ObjectTag)!.GetComponent<GameStateManager>()!;

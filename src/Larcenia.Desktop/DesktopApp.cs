@@ -23,6 +23,9 @@ internal sealed class DesktopApp
     /// <summary>Exit code after a crash (a report is in the state folder).</summary>
     public const int Crashed = 3;
 
+    /// <summary>The window's title.</summary>
+    public const string WindowTitle = "Larcenia";
+
     private const float FixedFrame = 1f / 60f;
     private const float LongestFrame = 0.1f;
 
@@ -32,6 +35,7 @@ internal sealed class DesktopApp
     private readonly IInputSource? script;
     private readonly DesktopInput devices = new();
     private readonly FrameStats stats = new();
+    private DesktopSettings? settings;
     private SceneRenderer? world;
     private UiRenderer? ui;
     private FontSet? fonts;
@@ -115,9 +119,10 @@ internal sealed class DesktopApp
                 }
             }
 
+            var settings = DesktopSettings.Load(host, folders.Config, options);
             services.LaunchBrowser = script is null;
             host.Log.Info($"Larcenia {app.Version} on {app.PlatformName}: scene '{scene}', data in {folders.Data}, settings in {folders.Config}, log in {folders.LogFile}.");
-            return new DesktopApp(options, host, services, script).RunWindow(scene);
+            return new DesktopApp(options, host, services, script) { settings = settings }.RunWindow(scene);
         }
         catch (Exception e)
         {
@@ -169,6 +174,7 @@ internal sealed class DesktopApp
         {
             Raylib.SetWindowMinSize(640, 360);
             Raylib.SetExitKey(KeyboardKey.Null);
+            WindowIcon.Apply();
             ApplyTargetFps();
             fonts = new FontSet(host.Log);
             world = new SceneRenderer();
@@ -176,11 +182,8 @@ internal sealed class DesktopApp
             audio = RaylibAudioBackend.TryOpen(host.Log);
             host.Audio.Backend = audio;
             host.InputSource = script ?? devices;
-            if (options.FullScreen)
-            {
-                host.Screen.FullScreen = true;
-                SyncFullScreen();
-            }
+            settings?.Sync(options.NoVsync);
+            SyncFullScreen();
 
             host.Scenes.Load(scene);
             Loop();
@@ -234,7 +237,7 @@ internal sealed class DesktopApp
 
     private void InitWindowOrFail()
     {
-        Raylib.InitWindow(options.Width, options.Height, "Larcenia");
+        Raylib.InitWindow(options.Width, options.Height, WindowTitle);
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("The window could not be opened (is there a display?).");
@@ -263,6 +266,7 @@ internal sealed class DesktopApp
 
             audio?.Tick(host.Audio.Paused);
             SyncCursor();
+            settings?.Sync(options.NoVsync);
             SyncFullScreen();
             ApplyTargetFps();
 

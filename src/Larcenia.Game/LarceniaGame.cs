@@ -8,13 +8,15 @@ namespace Brindlecast.Larcenia;
 /// <summary>Puts the game into a host: registers every scene in build order.</summary>
 public static class LarceniaGame
 {
-    /// <summary>The scene a normal launch starts in.</summary>
-    public const string StartScene = PickupTestScene.Name;
+    /// <summary>The scene a normal launch starts in: the consent dialog, then the preloader, then the main menu.</summary>
+    public const string StartScene = ConsentScene.Name;
 
-    /// <summary>The scenes in build order (the menu scenes go in front of the gameplay scene).</summary>
+    /// <summary>The scenes in build order, the first scene first.</summary>
     public static IReadOnlyList<(string Name, SceneBuilder Build)> BuildOrder { get; } =
     [
-        (MainMenuPlaceholderScene.Name, MainMenuPlaceholderScene.Build),
+        (ConsentScene.Name, ConsentScene.Build),
+        (PreloaderScene.Name, PreloaderScene.Build),
+        (MainMenuScene.Name, MainMenuScene.Build),
         (PickupTestScene.Name, PickupTestScene.Build),
         (AdMediationTestScene.Name, AdMediationTestScene.Build),
     ];

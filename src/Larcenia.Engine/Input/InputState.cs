@@ -29,6 +29,9 @@ public sealed class InputState
     /// </summary>
     public float StickLookSpeed { get; set; }
 
+    /// <summary>True: "Mouse Y" is turned round, so moving up looks down.</summary>
+    public bool InvertLook { get; set; }
+
     /// <summary>Set by the game: true while it wants the pointer captured for looking around.</summary>
     public bool CursorLocked { get; set; }
 
@@ -97,7 +100,7 @@ public sealed class InputState
             "Horizontal" => KeyAxis(Key.D, Key.A, Key.Right, Key.Left) + Dead(current.GamepadAxes[0]),
             "Vertical" => KeyAxis(Key.W, Key.S, Key.Up, Key.Down) + Dead(current.GamepadAxes[1]),
             "Mouse X" => (CursorLocked ? current.PointerDelta.X * MouseSensitivity : 0) + (Dead(current.GamepadAxes[2]) * StickLookSpeed),
-            "Mouse Y" => (CursorLocked ? -current.PointerDelta.Y * MouseSensitivity : 0) + (Dead(current.GamepadAxes[3]) * StickLookSpeed),
+            "Mouse Y" => ((CursorLocked ? -current.PointerDelta.Y * MouseSensitivity : 0) + (Dead(current.GamepadAxes[3]) * StickLookSpeed)) * (InvertLook ? -1 : 1),
             "Mouse ScrollWheel" => current.Wheel,
             _ => 0f,
         };

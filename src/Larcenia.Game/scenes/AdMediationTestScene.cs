@@ -27,6 +27,6 @@ public static class AdMediationTestScene
         var canvas = UiBuild.Canvas("AdTestCanvas");
         UiBuild.Panel(canvas, "Backdrop", UiRect.Fill, Backdrop);
         canvas.Add(new AdTestPanelView());
-        UiBuild.Button(canvas, "BackButton", "BACK", UiRect.At(Anchors.TopLeft, 24, 24, 160, 56), () => Util.LoadLevel(MainMenuPlaceholderScene.Name));
+        UiBuild.Button(canvas, "BackButton", "BACK", UiRect.At(Anchors.TopLeft, 24, 24, 160, 56), () => Util.LoadLevel(MainMenuScene.Name));
     }
 }

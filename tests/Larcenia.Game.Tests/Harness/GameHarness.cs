@@ -5,6 +5,10 @@ using Brindlecast.Larcenia.engagement;
 using Brindlecast.Larcenia.platform.ads;
 using Brindlecast.Larcenia.platform.attribution;
 using Brindlecast.Larcenia.level;
+using Brindlecast.Larcenia.platform.dialogs;
+using Brindlecast.Larcenia.scenes;
+using Brindlecast.Larcenia.settings;
+using Brindlecast.Larcenia.ui;
 using Brindlecast.Larcenia.platform.fps;
 using Brindlecast.Larcenia.theft.cars;
 using Brindlecast.Larcenia.theft;
@@ -35,6 +39,13 @@ internal sealed class GameHarness
         Util.ResetProcessState();
         FireBaseManagment.Instance = null;
         ResetAdvertising();
+        PopUpMessage.Instance = null;
+        NativeDialogs.Reset();
+        ReviewManager.NextRequestError = ReviewManager.NextLaunchError = ReviewErrorCode.NoError;
+        PlayerSettings.Current = new PlayerSettings();
+        PlayerSettings.File = null;
+        PlayerSettings.LoadProblem = null;
+        MenuNavigator.LastDevice = InputDevice.KeyboardMouse;
         Host = new Host(new HostOptions { Prefs = prefs });
         Host.Log.AddSink(Log);
         Host.InputSource = input;
@@ -71,7 +82,7 @@ internal sealed class GameHarness
         Util.SetCurrentlyActiveLevelIndex(level);
         Util.modeIndex = mode;
         Util.isEasy = mode == 0;
-        game.Host.Scenes.Load(LarceniaGame.StartScene);
+        game.Host.Scenes.Load(PickupTestScene.Name);
         if (timeInSeconds is { } t)
         {
             foreach (var record in game.Gsm.levels)
@@ -109,6 +120,21 @@ internal sealed class GameHarness
         return game;
     }
 
+    /// <summary>
+    /// Launches the game as the program does, at its first scene (the consent scene), and runs the
+    /// first frame. <paramref name="prepare"/> may put keys into the store first (a second launch).
+    /// </summary>
+    public static GameHarness Launch(Action<MemoryPreferenceStore>? prepare = null, Action<GameHarness>? beforeStart = null)
+    {
+        var prefs = new MemoryPreferenceStore();
+        prepare?.Invoke(prefs);
+        var game = new GameHarness(prefs);
+        beforeStart?.Invoke(game);
+        game.Host.Scenes.Load(LarceniaGame.StartScene);
+        game.Frames(1);
+        return game;
+    }
+
     /// <summary>A fresh process has no ad manager, a fresh simulated network and no revenue records.</summary>
     private static void ResetAdvertising()
     {
@@ -121,6 +147,9 @@ internal sealed class GameHarness
 
     /// <summary>The simulated ad network behind the SDK calls.</summary>
     public SimulatedAdNetwork AdNetwork => (SimulatedAdNetwork)AdMediation.Sdk;
+
+    /// <summary>The name of the scene being played.</summary>
+    public string Scene => Host.Scenes.ActiveScene?.Name ?? "(none)";
 
     private static void SetEveryCountdown(ModeExecution m, int t)
     {

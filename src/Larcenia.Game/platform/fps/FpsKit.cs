@@ -50,7 +50,7 @@ public static class FpsKit
 
         var camObj = new SceneObject("FpsCamera", player) { Tag = Camera.MainCameraTag, Layer = FpsCharacter.PlayerLayer };
         camObj.Transform.LocalPosition = new Vector3(0, character.standingHeight - character.eyeBelowTop, 0);
-        var camera = camObj.Add(new Camera { FieldOfView = 65f, Near = 0.03f, Depth = 0 });
+        var camera = camObj.Add(new Camera { FieldOfView = settings.PlayerSettings.Current.FieldOfView, Near = 0.03f, Depth = 0 });
         var camControl = camObj.Add(new FpsCameraControl { player = character });
 
         var weaponsObj = new SceneObject("FpsWeapons", camObj) { Layer = FpsCharacter.PlayerLayer };

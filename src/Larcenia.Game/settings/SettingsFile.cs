@@ -1,0 +1,95 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Larcenia.Engine.Logging;
+
+namespace Brindlecast.Larcenia.settings;
+
+/// <summary>
+/// The player's settings on disk: one JSON file, replaced atomically on every save (written beside
+/// it, then moved over it), so a crash never leaves half a file. A file that cannot be read gives
+/// the defaults; a damaged one is kept aside (renamed with ".damaged") so nothing the player wrote
+/// is lost, and the problem is logged and kept for the menu to show.
+/// </summary>
+public sealed class SettingsFile(string path, Log log)
+{
+    /// <summary>The file's name in the settings folder.</summary>
+    public const string FileName = "settings.json";
+
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        WriteIndented = true,
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase) },
+    };
+
+    public string Path { get; } = path;
+
+    /// <summary>Reads the settings; <paramref name="problem"/> says what went wrong, if anything did.</summary>
+    public PlayerSettings Load(out string? problem)
+    {
+        problem = null;
+        if (!File.Exists(Path))
+        {
+            log.Info($"No settings file at {Path}: the default settings are used.");
+            return new PlayerSettings();
+        }
+
+        try
+        {
+            var text = File.ReadAllText(Path);
+            var settings = JsonSerializer.Deserialize<PlayerSettings>(text, Json)
+                ?? throw new JsonException("the file holds no settings");
+            settings.Clamp();
+            log.Info($"Settings loaded from {Path}: {settings}.");
+            return settings;
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException)
+        {
+            var aside = KeepAside();
+            problem = aside is null
+                ? "Your settings file was damaged, so the default settings are used."
+                : $"Your settings file was damaged, so the default settings are used. The old file was kept as {System.IO.Path.GetFileName(aside)}.";
+            log.Warning($"The settings file {Path} is damaged ({e.Message}); the default settings are used{(aside is null ? string.Empty : $" and the file was kept as {aside}")}.");
+            return new PlayerSettings();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = "Your settings file could not be read, so the default settings are used.";
+            log.Warning($"The settings file {Path} cannot be read ({e.Message}); the default settings are used.");
+            return new PlayerSettings();
+        }
+    }
+
+    /// <summary>Writes the settings; a failure is logged and the game goes on with them in memory.</summary>
+    public bool Save(PlayerSettings settings)
+    {
+        var temp = Path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
+            File.WriteAllText(temp, JsonSerializer.Serialize(settings, Json));
+            File.Move(temp, Path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"The settings could not be saved to {Path} ({e.Message}); they stay in use until the game quits.");
+            return false;
+        }
+    }
+
+    private string? KeepAside()
+    {
+        var aside = Path + ".damaged";
+        try
+        {
+            File.Move(Path, aside, overwrite: true);
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"The damaged settings file {Path} could not be kept aside: {e.Message}");
+            return null;
+        }
+    }
+}
