@@ -19,6 +19,7 @@ public static class LarceniaGame
         (MainMenuScene.Name, MainMenuScene.Build),
         (PickupTestScene.Name, PickupTestScene.Build),
         (AdMediationTestScene.Name, AdMediationTestScene.Build),
+        (TerminalDemoScene.Name, TerminalDemoScene.Build),
     ];
 
     public static void Install(Host host)

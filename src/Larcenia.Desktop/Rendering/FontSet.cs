@@ -8,13 +8,16 @@ namespace Larcenia.Desktop.Rendering;
 /// <summary>
 /// A readable TTF found on this system, loaded at a few pixel sizes (regular and bold) with
 /// bilinear filtering; text is drawn from the nearest size at or above the one asked for.
-/// Without a TTF, Raylib's built-in font is used (with a line in the log).
+/// Without a TTF, Raylib's built-in font is used (with a line in the log). A fixed-width TTF, when
+/// the system has one, serves the texts that ask for it (terminal screens); without one they use
+/// the ordinary font.
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
     private static readonly int[] Sizes = [14, 20, 28, 40, 56, 80];
     private readonly List<(int Size, Font Font)> regular = new();
     private readonly List<(int Size, Font Font)> bold = new();
+    private readonly List<(int Size, Font Font)> mono = new();
     private readonly Font fallback;
 
     public FontSet(Log log)
@@ -35,6 +38,17 @@ internal sealed class FontSet : IDisposable
             Load(boldPath, codepoints, bold, log);
         }
 
+        var monoPath = FindMonospace();
+        if (monoPath is not null)
+        {
+            Load(monoPath, codepoints, mono, log);
+            log.Info(mono.Count > 0 ? $"Fixed-width font: {monoPath}" : $"The fixed-width font {monoPath} could not be loaded; terminal texts use the ordinary font.");
+        }
+        else
+        {
+            log.Info("No fixed-width TrueType font was found; terminal texts use the ordinary font.");
+        }
+
         if (regular.Count > 0)
         {
             log.Info($"Text font: {regularPath}" + (bold.Count > 0 ? $" (bold: {boldPath})" : string.Empty));
@@ -47,9 +61,9 @@ internal sealed class FontSet : IDisposable
 
     public bool HasTrueType => regular.Count > 0;
 
-    public Font Pick(float size, bool isBold)
+    public Font Pick(float size, bool isBold, bool isMono = false)
     {
-        var set = isBold && bold.Count > 0 ? bold : regular;
+        var set = isMono && mono.Count > 0 ? mono : isBold && bold.Count > 0 ? bold : regular;
         if (set.Count == 0)
         {
             return fallback;
@@ -69,14 +83,14 @@ internal sealed class FontSet : IDisposable
     /// <summary>Letter spacing for a font at a size (the built-in font needs some).</summary>
     public float Spacing(float size) => HasTrueType ? 0f : size / 10f;
 
-    public Vector2 Measure(string text, float size, bool isBold) => Raylib.MeasureTextEx(Pick(size, isBold), text, size, Spacing(size));
+    public Vector2 Measure(string text, float size, bool isBold, bool isMono = false) => Raylib.MeasureTextEx(Pick(size, isBold, isMono), text, size, Spacing(size));
 
-    public void Draw(string text, Vector2 position, float size, bool isBold, Raylib_cs.Color color) =>
-        Raylib.DrawTextEx(Pick(size, isBold), text, new Vector2(MathF.Round(position.X), MathF.Round(position.Y)), size, Spacing(size), color);
+    public void Draw(string text, Vector2 position, float size, bool isBold, Raylib_cs.Color color, bool isMono = false) =>
+        Raylib.DrawTextEx(Pick(size, isBold, isMono), text, new Vector2(MathF.Round(position.X), MathF.Round(position.Y)), size, Spacing(size), color);
 
     public void Dispose()
     {
-        foreach (var (_, f) in regular.Concat(bold))
+        foreach (var (_, f) in regular.Concat(bold).Concat(mono))
         {
             Raylib.UnloadFont(f);
         }
@@ -141,6 +155,36 @@ internal sealed class FontSet : IDisposable
             candidates.Add(bold ? "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf" : "/usr/share/fonts/TTF/DejaVuSans.ttf");
             candidates.Add(bold ? "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf" : "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf");
             candidates.Add(bold ? "/usr/share/fonts/truetype/noto/NotoSans-Bold.ttf" : "/usr/share/fonts/truetype/noto/NotoSans-Regular.ttf");
+        }
+
+        return candidates.FirstOrDefault(p => p.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) && File.Exists(p));
+    }
+
+    private static string? FindMonospace()
+    {
+        var candidates = new List<string>();
+        if (Match("monospace") is { } matched)
+        {
+            candidates.Add(matched);
+        }
+
+        if (OperatingSystem.IsWindows())
+        {
+            var fonts = Environment.GetFolderPath(Environment.SpecialFolder.Fonts);
+            candidates.Add(Path.Combine(fonts, "consola.ttf"));
+            candidates.Add(Path.Combine(fonts, "cour.ttf"));
+        }
+        else if (OperatingSystem.IsMacOS())
+        {
+            candidates.Add("/System/Library/Fonts/Supplemental/Courier New.ttf");
+            candidates.Add("/Library/Fonts/Courier New.ttf");
+        }
+        else
+        {
+            candidates.Add("/usr/share/fonts/truetype/dejavu/DejaVuSansMono.ttf");
+            candidates.Add("/usr/share/fonts/TTF/DejaVuSansMono.ttf");
+            candidates.Add("/usr/share/fonts/truetype/liberation/LiberationMono-Regular.ttf");
+            candidates.Add("/usr/share/fonts/truetype/noto/NotoSansMono-Regular.ttf");
         }
 
         return candidates.FirstOrDefault(p => p.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) && File.Exists(p));

@@ -27,7 +27,7 @@ internal sealed unsafe class UiRenderer : IDisposable
             var item = items[i];
             if (item.Kind == UiDrawKind.Text)
             {
-                DrawText(item.Content ?? string.Empty, item.Rect, item.FontSize, item.Bold, item.Alignment, RaylibConvert.ToRaylib(item.Color), item.Wrap);
+                DrawText(item.Content ?? string.Empty, item.Rect, item.FontSize, item.Bold, item.Alignment, RaylibConvert.ToRaylib(item.Color), item.Wrap, item.Monospace);
             }
             else
             {
@@ -188,14 +188,14 @@ internal sealed unsafe class UiRenderer : IDisposable
     }
 
     /// <summary>Text in a rectangle, broken at '\n' (and at the width when <paramref name="wrap"/>), placed by the alignment.</summary>
-    public void DrawText(string text, Rect rect, float size, bool bold, TextAlign align, Raylib_cs.Color color, bool wrap)
+    public void DrawText(string text, Rect rect, float size, bool bold, TextAlign align, Raylib_cs.Color color, bool wrap, bool mono = false)
     {
         if (string.IsNullOrEmpty(text) || size <= 0 || color.A == 0)
         {
             return;
         }
 
-        BreakLines(text, size, bold, wrap ? rect.Width : float.PositiveInfinity);
+        BreakLines(text, size, bold, wrap ? rect.Width : float.PositiveInfinity, mono);
         var lineHeight = size * 1.2f;
         var blockHeight = (lineHeight * (lines.Count - 1)) + size;
         var y = align switch
@@ -206,14 +206,14 @@ internal sealed unsafe class UiRenderer : IDisposable
         };
         foreach (var line in lines)
         {
-            var width = fonts.Measure(line, size, bold).X;
+            var width = fonts.Measure(line, size, bold, mono).X;
             var x = align switch
             {
                 TextAlign.UpperLeft or TextAlign.MiddleLeft or TextAlign.LowerLeft => rect.X,
                 TextAlign.UpperRight or TextAlign.MiddleRight or TextAlign.LowerRight => rect.XMax - width,
                 _ => rect.X + ((rect.Width - width) / 2),
             };
-            fonts.Draw(line, new Vector2(x, y), size, bold, color);
+            fonts.Draw(line, new Vector2(x, y), size, bold, color, mono);
             y += lineHeight;
         }
     }
@@ -234,12 +234,12 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
     }
 
-    private void BreakLines(string text, float size, bool bold, float maxWidth)
+    private void BreakLines(string text, float size, bool bold, float maxWidth, bool mono)
     {
         lines.Clear();
         foreach (var paragraph in text.Replace("\r", string.Empty, StringComparison.Ordinal).Split('\n'))
         {
-            if (float.IsPositiveInfinity(maxWidth) || fonts.Measure(paragraph, size, bold).X <= maxWidth)
+            if (float.IsPositiveInfinity(maxWidth) || fonts.Measure(paragraph, size, bold, mono).X <= maxWidth)
             {
                 lines.Add(paragraph);
                 continue;
@@ -249,7 +249,7 @@ internal sealed unsafe class UiRenderer : IDisposable
             foreach (var word in paragraph.Split(' '))
             {
                 var candidate = current.Length == 0 ? word : current + " " + word;
-                if (current.Length > 0 && fonts.Measure(candidate, size, bold).X > maxWidth)
+                if (current.Length > 0 && fonts.Measure(candidate, size, bold, mono).X > maxWidth)
                 {
                     lines.Add(current);
                     current = word;

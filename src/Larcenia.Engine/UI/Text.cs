@@ -17,6 +17,9 @@ public sealed class Text : Graphic
 
     public bool Bold { get; set; }
 
+    /// <summary>Draw with a fixed-width font (terminal screens); the ordinary font where the system has none.</summary>
+    public bool Monospace { get; set; }
+
     /// <summary>Break lines at the element's width.</summary>
     public bool Wrap { get; set; } = true;
 

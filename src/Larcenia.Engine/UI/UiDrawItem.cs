@@ -68,6 +68,8 @@ public readonly struct UiDrawItem
 
     public bool Bold { get; init; }
 
+    public bool Monospace { get; init; }
+
     public bool Wrap { get; init; }
 
     public override string ToString() => Kind == UiDrawKind.Text

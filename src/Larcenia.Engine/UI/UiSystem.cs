@@ -477,6 +477,7 @@ public sealed partial class UiSystem
                         FontSize = size,
                         Alignment = text.Alignment,
                         Bold = text.Bold,
+                        Monospace = text.Monospace,
                         Wrap = text.Wrap,
                     });
                     break;
