@@ -9,6 +9,7 @@ using Larcenia.Desktop.SelfTest;
 using Larcenia.Engine;
 using Larcenia.Engine.Input;
 using Larcenia.Engine.Logging;
+using Larcenia.Engine.Platform;
 using Larcenia.Engine.Prefs;
 using Raylib_cs;
 
@@ -17,7 +18,7 @@ namespace Larcenia.Desktop;
 /// <summary>The game in a window: sets up files, host and devices, then runs the frame loop.</summary>
 internal sealed class DesktopApp
 {
-    /// <summary>Exit code for a bad command line, scene name or input script.</summary>
+    /// <summary>Exit code for an unknown scene name or a bad input script (a command line that does not parse exits with 1).</summary>
     public const int UsageError = 2;
 
     /// <summary>Exit code after a crash (a report is in the state folder).</summary>
@@ -29,8 +30,15 @@ internal sealed class DesktopApp
     private const float FixedFrame = 1f / 60f;
     private const float LongestFrame = 0.1f;
 
+    /// <summary>Longest input script read; far beyond any script written by hand or by a test.</summary>
+    private const int MaxScriptBytes = 16 << 20;
+
+    /// <summary>How often a failed save of the progress is tried again.</summary>
+    private const double SaveRetrySeconds = 2;
+
     private readonly DesktopOptions options;
     private readonly Host host;
+    private readonly FilePreferenceStore prefs;
     private readonly DesktopServices services;
     private readonly IInputSource? script;
     private readonly DesktopInput devices = new();
@@ -47,10 +55,11 @@ internal sealed class DesktopApp
     private int targetFps;
     private double drawSeconds;
 
-    private DesktopApp(DesktopOptions options, Host host, DesktopServices services, IInputSource? script)
+    private DesktopApp(DesktopOptions options, Host host, FilePreferenceStore prefs, DesktopServices services, IInputSource? script)
     {
         this.options = options;
         this.host = host;
+        this.prefs = prefs;
         this.services = services;
         this.script = script;
     }
@@ -68,15 +77,18 @@ internal sealed class DesktopApp
             return UsageError;
         }
 
-        using var logFile = new FileLogSink(folders.LogFile);
+        using var logFile = new FileLogSink(folders.LogFile, folders.PreviousLogFile);
         var console = new ConsoleLogSink();
         var startLog = new Log();
         startLog.AddSink(logFile);
         startLog.AddSink(console);
 
+        var notices = new PlayerNotices();
+        var prefs = new FilePreferenceStore(folders.PreferencesFile, startLog, notices);
         var host = new Host(new HostOptions
         {
-            Prefs = new FilePreferenceStore(folders.PreferencesFile, startLog),
+            Prefs = prefs,
+            Notices = notices,
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
         });
@@ -122,7 +134,7 @@ internal sealed class DesktopApp
             var settings = DesktopSettings.Load(host, folders.Config, options);
             services.LaunchBrowser = script is null;
             host.Log.Info($"Larcenia {app.Version} on {app.PlatformName}: scene '{scene}', data in {folders.Data}, settings in {folders.Config}, log in {folders.LogFile}.");
-            return new DesktopApp(options, host, services, script) { settings = settings }.RunWindow(scene);
+            return new DesktopApp(options, host, prefs, services, script) { settings = settings }.RunWindow(scene);
         }
         catch (Exception e)
         {
@@ -135,21 +147,34 @@ internal sealed class DesktopApp
         }
         finally
         {
-            host.Prefs.Flush();
+            prefs.Flush();
+            if (prefs.SavePending)
+            {
+                var lost = $"The progress of this run could not be saved to {prefs.FilePath}.";
+                host.Log.Error(lost);
+                Console.Error.WriteLine(lost);
+            }
         }
     }
 
     private static bool TryLoadScript(string path, out IInputSource? script, out string error)
     {
         script = null;
+        var file = SmallFile.Read(path, MaxScriptBytes);
+        if (file.Status != SmallFileStatus.Read)
+        {
+            error = $"Cannot read the input script {path}: {file.Problem}.";
+            return false;
+        }
+
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = new System.Text.UTF8Encoding(false, throwOnInvalidBytes: true).GetString(file.Bytes).TrimStart('\uFEFF');
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (System.Text.DecoderFallbackException)
         {
-            error = $"Cannot read the input script {path}: {e.Message}";
+            error = $"The input script {path} is malformed: it is not UTF-8 text.";
             return false;
         }
 
@@ -247,6 +272,7 @@ internal sealed class DesktopApp
     private void Loop()
     {
         var clock = Stopwatch.StartNew();
+        var lastSaveRetry = 0.0;
         while (!Raylib.WindowShouldClose())
         {
             if (script is null)
@@ -265,6 +291,11 @@ internal sealed class DesktopApp
             stats.Add(Raylib.GetFrameTime(), clock.Elapsed.TotalSeconds - started, drawSeconds, world!.DrawnLastFrame);
 
             audio?.Tick(host.Audio.Paused);
+            if (prefs.SavePending && clock.Elapsed.TotalSeconds - lastSaveRetry >= SaveRetrySeconds)
+            {
+                lastSaveRetry = clock.Elapsed.TotalSeconds;
+                prefs.RetryPendingSave();
+            }
             SyncCursor();
             settings?.Sync(options.NoVsync);
             SyncFullScreen();

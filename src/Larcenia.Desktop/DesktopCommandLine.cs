@@ -1,11 +1,36 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using System.Globalization;
 
 namespace Larcenia.Desktop;
 
-/// <summary>The program's flags (listed by --help) and their checks.</summary>
+/// <summary>
+/// The program's flags (listed by --help) and their checks. Whatever the command line holds,
+/// parsing never throws: a bad one ends in its error, the usage and exit code 1.
+/// </summary>
 internal static class DesktopCommandLine
 {
+    /// <summary>
+    /// Parses the arguments and runs the game with them, or prints what is wrong and the usage (exit code 1).
+    /// Arguments starting with '@' are taken as they are, never as files of further arguments.
+    /// </summary>
+    public static int Run(string[] args, Func<DesktopOptions, int> run, TextWriter? output = null, TextWriter? error = null)
+    {
+        var parsed = Build(run).Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
+        var invocation = new InvocationConfiguration();
+        if (output is not null)
+        {
+            invocation.Output = output;
+        }
+
+        if (error is not null)
+        {
+            invocation.Error = error;
+        }
+
+        return parsed.Invoke(invocation);
+    }
+
     public static RootCommand Build(Func<DesktopOptions, int> run)
     {
         var scene = new Option<string?>("--scene")
@@ -28,6 +53,7 @@ internal static class DesktopCommandLine
         {
             Description = "Quit cleanly (exit code 0) after this many frames.",
             HelpName = "FRAMES",
+            CustomParser = result => WholeNumber(result, "--exit-after", 1, long.MaxValue, "1 frame or more"),
         };
         var dataDir = new Option<string?>("--data-dir")
         {
@@ -39,12 +65,14 @@ internal static class DesktopCommandLine
             Description = "Window width in pixels.",
             HelpName = "PIXELS",
             DefaultValueFactory = _ => 1280,
+            CustomParser = result => (int)(WholeNumber(result, "--width", MinSize, MaxSize, SizeRange) ?? 1280),
         };
         var height = new Option<int>("--height")
         {
             Description = "Window height in pixels.",
             HelpName = "PIXELS",
             DefaultValueFactory = _ => 720,
+            CustomParser = result => (int)(WholeNumber(result, "--height", MinSize, MaxSize, SizeRange) ?? 720),
         };
         var fullScreen = new Option<bool>("--fullscreen") { Description = "Start in full screen (F11 or Alt+Enter toggles)." };
         var fixedStep = new Option<bool>("--fixed-step")
@@ -64,31 +92,34 @@ internal static class DesktopCommandLine
                 }
             }
         });
-        exitAfter.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<long?>() is < 1)
-            {
-                result.AddError("--exit-after needs 1 frame or more.");
-            }
-        });
-        width.Validators.Add(result => CheckSize(result, "--width"));
-        height.Validators.Add(result => CheckSize(result, "--height"));
 
         var root = new RootCommand("Larcenia: a first-person burglary game.")
         {
             scene, inputScript, screenshot, exitAfter, dataDir, width, height, fullScreen, fixedStep, showFps, noVsync,
         };
+        foreach (var single in new Option[] { scene, inputScript, exitAfter, dataDir, width, height })
+        {
+            single.Validators.Add(result =>
+            {
+                if (result.IdentifierTokenCount > 1)
+                {
+                    result.AddError($"{single.Name} is given {result.IdentifierTokenCount} times; give it once.");
+                }
+            });
+        }
+
         root.Validators.Add(result =>
         {
-            var last = result.GetValue(exitAfter);
-            if (last is null)
+            // Values are only read once every flag has parsed: reading a bad one would throw.
+            if (result.GetResult(exitAfter) is not { } exitResult || exitResult.Errors.Any() || exitResult.Tokens.Count != 1 ||
+                !long.TryParse(exitResult.Tokens[0].Value, NumberStyles.None, CultureInfo.InvariantCulture, out var last))
             {
                 return;
             }
 
-            foreach (var token in result.GetValue(screenshot) ?? [])
+            foreach (var token in result.GetResult(screenshot)?.Tokens ?? [])
             {
-                if (ScreenshotRequest.TryParse(token, out var shot, out _) && shot.Frame >= last)
+                if (ScreenshotRequest.TryParse(token.Value, out var shot, out _) && shot.Frame >= last)
                 {
                     result.AddError($"The screenshot after frame {shot.Frame} never happens: --exit-after {last} stops after frame {last - 1}.");
                 }
@@ -121,12 +152,26 @@ internal static class DesktopCommandLine
         return root;
     }
 
-    private static void CheckSize(OptionResult result, string name)
+    private const int MinSize = 320;
+    private const int MaxSize = 16384;
+    private const string SizeRange = "between 320 and 16384 pixels";
+
+    /// <summary>The one value of a flag as a whole number in [min, max]; null with an error otherwise.</summary>
+    private static long? WholeNumber(ArgumentResult result, string flag, long min, long max, string range)
     {
-        var v = result.GetValueOrDefault<int>();
-        if (v is < 320 or > 16384)
+        if (result.Tokens.Count != 1)
         {
-            result.AddError($"{name} must be between 320 and 16384 pixels.");
+            result.AddError(result.Tokens.Count == 0 ? $"{flag} needs a value." : $"{flag} takes one value, not {result.Tokens.Count}.");
+            return null;
         }
+
+        var text = result.Tokens[0].Value;
+        if (!long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) || value < min || value > max)
+        {
+            result.AddError($"{flag} needs a whole number, {range}; '{text}' is not.");
+            return null;
+        }
+
+        return value;
     }
 }

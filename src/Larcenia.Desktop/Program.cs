@@ -4,5 +4,5 @@ namespace Larcenia.Desktop;
 internal static class Program
 {
     private static int Main(string[] args) =>
-        DesktopCommandLine.Build(options => DesktopApp.Run(options)).Parse(args).Invoke();
+        DesktopCommandLine.Run(args, DesktopApp.Run);
 }

@@ -5,7 +5,7 @@ using Larcenia.Engine.Scenes;
 
 namespace Brindlecast.Larcenia;
 
-/// <summary>Puts the game into a host: registers every scene in build order.</summary>
+/// <summary>Puts the game into a host: registers every scene in build order, and the banner that shows the player's notices on every screen.</summary>
 public static class LarceniaGame
 {
     /// <summary>The scene a normal launch starts in: the consent dialog, then the preloader, then the main menu.</summary>
@@ -33,5 +33,7 @@ public static class LarceniaGame
                 AudioSourceGeneralSettings.AttachToEverySource(scene);
             });
         }
+
+        NoticeBanner.Install(host);
     }
 }

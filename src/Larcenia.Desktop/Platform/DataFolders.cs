@@ -16,6 +16,9 @@ internal sealed record DataFolders(string Data, string Config, string State)
 
     public string LogFile => Path.Combine(State, "larcenia.log");
 
+    /// <summary>The log of the run before this one.</summary>
+    public string PreviousLogFile => Path.Combine(State, "larcenia.previous.log");
+
     public static DataFolders Resolve(string? dataDir, Func<string, string?> environment, string home)
     {
         if (!string.IsNullOrEmpty(dataDir))

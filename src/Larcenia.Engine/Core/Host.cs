@@ -44,6 +44,7 @@ public sealed class Host
         Input = new InputState();
         Screen = new Screen { Width = options.ScreenWidth, Height = options.ScreenHeight };
         App = new Application();
+        Notices = options.Notices ?? new PlayerNotices();
         Audio = new AudioSystem();
         Rendering = new RenderRegistry();
         Gui = new Gui();
@@ -80,6 +81,9 @@ public sealed class Host
     public Screen Screen { get; }
 
     public Application App { get; }
+
+    /// <summary>Messages for the player about the game itself (a progress file set aside, a failed save); every screen shows them.</summary>
+    public PlayerNotices Notices { get; }
 
     public AudioSystem Audio { get; }
 

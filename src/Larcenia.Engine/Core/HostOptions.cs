@@ -1,3 +1,4 @@
+using Larcenia.Engine.Platform;
 using Larcenia.Engine.Prefs;
 
 namespace Larcenia.Engine;
@@ -10,6 +11,9 @@ public sealed class HostOptions
 
     /// <summary>The calendar clock for records and stamps (never for game logic, which reads the engine's time); the machine's clock when null.</summary>
     public TimeProvider? Clock { get; init; }
+
+    /// <summary>The player's notices, when something made before the host (the store) posts to them; a new list when null.</summary>
+    public PlayerNotices? Notices { get; init; }
 
     public int ScreenWidth { get; init; } = 1280;
 

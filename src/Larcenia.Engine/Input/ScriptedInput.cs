@@ -5,7 +5,8 @@ namespace Larcenia.Engine.Input;
 
 /// <summary>
 /// Replays input from a script, one step per line: a frame number, a verb and its arguments.
-/// Blank lines and lines starting with '#' are ignored.
+/// Blank lines and lines starting with '#' are ignored. Every other line must be understood
+/// whole, with its values in range, or the script is refused naming the line.
 /// <code>
 /// 10 down W          key W goes down and stays held
 /// 40 up W            key W is released
@@ -16,12 +17,22 @@ namespace Larcenia.Engine.Input;
 /// 71 release left
 /// 80 click 640 360   move there, press the left button, release it next frame
 /// 90 pad south down  a gamepad button (south, east, west, north, start, ...) goes down / up
-/// 95 stick 0 0.5 1   a gamepad axis (0..3) takes a value
+/// 95 stick 0 0.5     a gamepad axis (0..3) takes a value (-1..1)
 /// 99 type ABC        characters typed this frame
 /// </code>
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
+    /// <summary>The latest frame a line may name (a click spreads over two more).</summary>
+    public const long MaxFrame = long.MaxValue - 2;
+
+    private const float MaxPixels = 100_000f;
+    private const float MaxWheel = 1_000f;
+    private static readonly int AxisCount = new InputFrame().GamepadAxes.Length;
+    private static readonly char[] Separators = [' ', '\t'];
+    private static readonly Dictionary<string, Key> Keys = NamesOf(Key.None, Key.Count);
+    private static readonly Dictionary<string, GamepadButton> GamepadButtons = NamesOf(GamepadButton.Count);
+    private static readonly Dictionary<string, PointerButton> PointerButtons = NamesOf<PointerButton>();
     private readonly SortedDictionary<long, List<Action<InputFrame>>> steps = new();
 
     public ScriptedInput()
@@ -46,7 +57,7 @@ public sealed class ScriptedInput : IInputSource
             {
                 script.AddLine(line);
             }
-            catch (Exception e) when (e is FormatException or ArgumentException or IndexOutOfRangeException or OverflowException)
+            catch (FormatException e)
             {
                 throw new FormatException($"Input script line {number} ('{line}') is not understood: {e.Message}", e);
             }
@@ -81,13 +92,19 @@ public sealed class ScriptedInput : IInputSource
 
     private void AddLine(string line)
     {
-        var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        var frame = long.Parse(parts[0], CultureInfo.InvariantCulture);
+        var parts = line.Split(Separators, StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length < 2)
+        {
+            throw new FormatException("a line is a frame number, a verb and its arguments");
+        }
+
+        var frame = ParseFrame(parts[0]);
         var verb = parts[1].ToLowerInvariant();
         switch (verb)
         {
             case "down":
                 {
+                    Arguments(parts, "KEY");
                     var key = ParseKey(parts[2]);
                     At(frame, s => s.Keys[(int)key] = true);
                     break;
@@ -95,6 +112,7 @@ public sealed class ScriptedInput : IInputSource
 
             case "up":
                 {
+                    Arguments(parts, "KEY");
                     var key = ParseKey(parts[2]);
                     At(frame, s => s.Keys[(int)key] = false);
                     break;
@@ -102,6 +120,7 @@ public sealed class ScriptedInput : IInputSource
 
             case "tap":
                 {
+                    Arguments(parts, "KEY");
                     var key = ParseKey(parts[2]);
                     At(frame, s => s.Keys[(int)key] = true);
                     At(frame + 1, s => s.Keys[(int)key] = false);
@@ -110,14 +129,16 @@ public sealed class ScriptedInput : IInputSource
 
             case "move":
                 {
-                    var p = new Vector2(F(parts[2]), F(parts[3]));
+                    Arguments(parts, "X Y");
+                    var p = new Vector2(Pixels(parts[2]), Pixels(parts[3]));
                     At(frame, s => s.PointerPosition = p);
                     break;
                 }
 
             case "look":
                 {
-                    var d = new Vector2(F(parts[2]), F(parts[3]));
+                    Arguments(parts, "DX DY");
+                    var d = new Vector2(Pixels(parts[2]), Pixels(parts[3]));
                     At(frame, s =>
                     {
                         s.PointerDelta += d;
@@ -128,6 +149,7 @@ public sealed class ScriptedInput : IInputSource
 
             case "press":
                 {
+                    Arguments(parts, "BUTTON");
                     var b = ParseButton(parts[2]);
                     At(frame, s => s.PointerButtons[(int)b] = true);
                     break;
@@ -135,6 +157,7 @@ public sealed class ScriptedInput : IInputSource
 
             case "release":
                 {
+                    Arguments(parts, "BUTTON");
                     var b = ParseButton(parts[2]);
                     At(frame, s => s.PointerButtons[(int)b] = false);
                     break;
@@ -142,7 +165,8 @@ public sealed class ScriptedInput : IInputSource
 
             case "click":
                 {
-                    var p = new Vector2(F(parts[2]), F(parts[3]));
+                    Arguments(parts, "X Y");
+                    var p = new Vector2(Pixels(parts[2]), Pixels(parts[3]));
                     At(frame, s => s.PointerPosition = p);
                     At(frame + 1, s => s.PointerButtons[0] = true);
                     At(frame + 2, s => s.PointerButtons[0] = false);
@@ -151,15 +175,22 @@ public sealed class ScriptedInput : IInputSource
 
             case "wheel":
                 {
-                    var w = F(parts[2]);
+                    Arguments(parts, "STEPS");
+                    var w = Number(parts[2], -MaxWheel, MaxWheel, "wheel steps");
                     At(frame, s => s.Wheel += w);
                     break;
                 }
 
             case "pad":
                 {
-                    var b = Enum.Parse<GamepadButton>(parts[2], ignoreCase: true);
-                    var held = parts[3].Equals("down", StringComparison.OrdinalIgnoreCase);
+                    Arguments(parts, "BUTTON down|up");
+                    var b = Name(GamepadButtons, parts[2], "gamepad button");
+                    var held = parts[3].ToLowerInvariant() switch
+                    {
+                        "down" => true,
+                        "up" => false,
+                        _ => throw new FormatException($"a gamepad button goes 'down' or 'up', not '{parts[3]}'"),
+                    };
                     At(frame, s =>
                     {
                         s.GamepadConnected = true;
@@ -170,8 +201,13 @@ public sealed class ScriptedInput : IInputSource
 
             case "stick":
                 {
-                    var axis = int.Parse(parts[2], CultureInfo.InvariantCulture);
-                    var v = F(parts[3]);
+                    Arguments(parts, "AXIS VALUE");
+                    if (!int.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out var axis) || axis >= AxisCount)
+                    {
+                        throw new FormatException($"the gamepad axis is 0 to {AxisCount - 1}, not '{parts[2]}'");
+                    }
+
+                    var v = Number(parts[3], -1f, 1f, "a stick's value");
                     At(frame, s =>
                     {
                         s.GamepadConnected = true;
@@ -182,7 +218,12 @@ public sealed class ScriptedInput : IInputSource
 
             case "type":
                 {
-                    var text = line[(line.IndexOf(parts[1], StringComparison.Ordinal) + parts[1].Length)..].TrimStart();
+                    var text = TextAfterVerb(line);
+                    if (text.Length == 0)
+                    {
+                        throw new FormatException("'type' needs the characters to type");
+                    }
+
                     At(frame, s => s.TypedText += text);
                     break;
                 }
@@ -192,14 +233,64 @@ public sealed class ScriptedInput : IInputSource
         }
     }
 
-    private static float F(string s) => float.Parse(s, CultureInfo.InvariantCulture);
+    /// <summary>A frame number: digits only, small enough that the steps a verb spreads over later frames fit.</summary>
+    private static long ParseFrame(string s)
+    {
+        if (!long.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame > MaxFrame)
+        {
+            throw new FormatException($"'{s}' is not a frame number (0 to {MaxFrame})");
+        }
 
-    private static PointerButton ParseButton(string s) => Enum.Parse<PointerButton>(s, ignoreCase: true);
+        return frame;
+    }
+
+    private static void Arguments(string[] parts, string usage)
+    {
+        var wanted = usage.Split(' ').Length;
+        if (parts.Length - 2 != wanted)
+        {
+            throw new FormatException($"'{parts[1]}' takes {usage} ({wanted} {(wanted == 1 ? "value" : "values")}), the line has {parts.Length - 2}");
+        }
+    }
+
+    private static float Pixels(string s) => Number(s, -MaxPixels, MaxPixels, "a pointer position or motion in pixels");
+
+    private static float Number(string s, float min, float max, string what)
+    {
+        if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v) || v < min || v > max)
+        {
+            throw new FormatException($"'{s}' is not {what} ({min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)})");
+        }
+
+        return v;
+    }
+
+    /// <summary>What follows the frame number and the verb, with the spaces between them taken off.</summary>
+    private static string TextAfterVerb(string line)
+    {
+        var i = 0;
+        for (var token = 0; token < 2; token++)
+        {
+            while (i < line.Length && Array.IndexOf(Separators, line[i]) >= 0)
+            {
+                i++;
+            }
+
+            while (i < line.Length && Array.IndexOf(Separators, line[i]) < 0)
+            {
+                i++;
+            }
+        }
+
+        return line[i..].TrimStart(Separators);
+    }
+
+    private static PointerButton ParseButton(string s) => Name(PointerButtons, s, "pointer button (left, right, middle)");
 
     /// <summary>Key names: letters, digits (0-9), and names such as Space, Escape, Enter, Up, LeftShift.</summary>
     public static Key ParseKey(string s)
     {
-        if (s.Length == 1 && char.IsDigit(s[0]))
+        if (s.Length == 1 && char.IsAsciiDigit(s[0]))
         {
             return Key.Alpha0 + (s[0] - '0');
         }
@@ -209,11 +300,13 @@ public sealed class ScriptedInput : IInputSource
             return Key.Escape;
         }
 
-        if (Enum.TryParse<Key>(s, ignoreCase: true, out var key) && key is not Key.None and not Key.Count)
-        {
-            return key;
-        }
-
-        throw new FormatException($"'{s}' is not a key name");
+        return Name(Keys, s, "key name");
     }
+
+    /// <summary>An enum value by its name only (never by number or as a list of names).</summary>
+    private static T Name<T>(Dictionary<string, T> names, string s, string what) where T : struct, Enum =>
+        names.TryGetValue(s, out var value) ? value : throw new FormatException($"'{s}' is not a {what}");
+
+    private static Dictionary<string, T> NamesOf<T>(params T[] excluded) where T : struct, Enum =>
+        Enum.GetValues<T>().Where(v => Array.IndexOf(excluded, v) < 0).ToDictionary(v => v.ToString(), StringComparer.OrdinalIgnoreCase);
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Larcenia.Engine.Logging;
 using Larcenia.Engine.Platform;
@@ -8,19 +9,33 @@ namespace Larcenia.Engine.Prefs;
 /// The player's progress as one JSON file of integers. Every change replaces the file
 /// atomically (write a temporary file, then rename it over the old one), so a crash or a
 /// power cut never leaves a half-written store behind and loses no committed value.
-/// A file that cannot be read is moved aside (never deleted) and the game starts from defaults.
+/// Only a regular file of at most <see cref="MaxFileBytes"/> is read. Anything else at the
+/// path (a damaged file, a directory, a pipe, a link to a device) is moved aside, never deleted,
+/// and the game starts from defaults with one warning in the log and a notice for the player.
+/// A save that fails keeps every value in memory, tells the player, and is tried again at the
+/// next change and at each <see cref="RetryPendingSave"/> until it succeeds.
 /// </summary>
 public sealed class FilePreferenceStore : IPreferenceStore
 {
+    /// <summary>Far more than every key the game has ever written takes.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
+    /// <summary>The id of the notice about a progress file that was set aside at start.</summary>
+    public const string DamagedNoticeId = "prefs-damaged";
+
+    /// <summary>The id of the notice about saves that fail (and, once one succeeds again, that they work).</summary>
+    public const string SaveNoticeId = "prefs-save";
+
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly string path;
     private readonly Log? log;
-    private bool writeFailedReported;
+    private readonly PlayerNotices? notices;
 
-    public FilePreferenceStore(string path, Log? log = null)
+    public FilePreferenceStore(string path, Log? log = null, PlayerNotices? notices = null)
     {
         this.path = Path.GetFullPath(path);
         this.log = log;
+        this.notices = notices;
         Load();
     }
 
@@ -28,6 +43,14 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     /// <summary>Where a damaged file was moved, if one was found at start.</summary>
     public string? DamagedCopyPath { get; private set; }
+
+    /// <summary>True when a damaged file was found at start (even if it could not be moved aside).</summary>
+    public bool FoundDamaged { get; private set; }
+
+    /// <summary>True while the values in memory are newer than the file because a save failed.</summary>
+    public bool SavePending { get; private set; }
+
+    private string TempPath => path + ".tmp";
 
     public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) ? v : defaultValue;
 
@@ -60,68 +83,166 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     public void Flush() => Save();
 
+    /// <summary>Tries a failed save again; does nothing while the file is up to date.</summary>
+    public void RetryPendingSave()
+    {
+        if (SavePending)
+        {
+            Save();
+        }
+    }
+
     private void Load()
     {
-        if (!File.Exists(path))
+        var file = SmallFile.Read(path, MaxFileBytes);
+        if (file.Status == SmallFileStatus.Missing)
         {
             return;
         }
 
-        try
+        var problem = file.Problem;
+        if (file.Status == SmallFileStatus.Read)
         {
-            var bytes = File.ReadAllBytes(path);
-            var read = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(bytes)
-                ?? throw new JsonException("the file holds null");
-            foreach (var (key, element) in read)
-            {
-                if (element.ValueKind != JsonValueKind.Number || !element.TryGetInt32(out var v))
-                {
-                    throw new JsonException($"the value of \"{key}\" is not a 32-bit integer");
-                }
-
-                values[key] = v;
-            }
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
-        {
-            values.Clear();
-            DamagedCopyPath = path + ".damaged-" + SystemAccess.Clock.GetUtcNow().ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
             try
             {
-                File.Move(path, DamagedCopyPath, overwrite: true);
+                Parse(file.Bytes);
+                return;
             }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            catch (JsonException e)
             {
-                DamagedCopyPath = null;
+                problem = e.Message;
+            }
+        }
+
+        values.Clear();
+        FoundDamaged = true;
+        DamagedCopyPath = SetAside(path);
+        log?.Warning($"The preference file {path} is damaged ({problem}); it was kept as {DamagedCopyPath ?? "(could not be moved)"} and the game starts from defaults.");
+        notices?.Post(DamagedNoticeId, DamagedCopyPath is null
+            ? "Your saved progress could not be read, so the game starts from the beginning."
+            : $"Your saved progress could not be read, so the game starts from the beginning. The old file was kept as {Path.GetFileName(DamagedCopyPath)}.", 12f);
+    }
+
+    private void Parse(byte[] bytes)
+    {
+        var read = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(bytes)
+            ?? throw new JsonException("the file holds null");
+        foreach (var (key, element) in read)
+        {
+            if (element.ValueKind != JsonValueKind.Number || !element.TryGetInt32(out var v))
+            {
+                throw new JsonException($"the value of \"{key}\" is not a 32-bit integer");
             }
 
-            log?.Warning($"The preference file {path} is damaged ({e.Message}); it was kept as {DamagedCopyPath ?? "(could not be moved)"} and the game starts from defaults.");
+            values[key] = v;
         }
     }
 
     private void Save()
     {
-        var temp = path + ".tmp";
+        string? error = null;
+        for (var attempt = 0; attempt < 2 && !TryWrite(out error); attempt++)
+        {
+        }
+
+        if (error is null)
+        {
+            if (SavePending)
+            {
+                SavePending = false;
+                log?.Info($"The preference file {path} is saved again.");
+                notices?.Post(SaveNoticeId, "Your progress is saved again.", 5f);
+            }
+
+            return;
+        }
+
+        if (!SavePending)
+        {
+            SavePending = true;
+            log?.Error($"Cannot save the preference file {path}: {error} The game keeps the progress in memory and tries again.");
+            notices?.Post(SaveNoticeId, "Your progress could not be saved. The game keeps it and tries again every few seconds.");
+        }
+    }
+
+    private bool TryWrite(out string? error)
+    {
+        var temp = TempPath;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+
+            // What is at the temporary name is left over from an interrupted save: a file (or a
+            // pipe, whose opening for writing would wait for a reader) is removed; a directory
+            // is not ours to delete, so it is moved aside.
+            if (Directory.Exists(temp))
+            {
+                SetAside(temp, "is in the way of saving");
+            }
+            else
+            {
+                File.Delete(temp);
+            }
+
+            if (Directory.Exists(path))
+            {
+                SetAside(path, "is in the way of saving");
+            }
+
             var sorted = new SortedDictionary<string, int>(values, StringComparer.Ordinal);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 JsonSerializer.Serialize(stream, sorted, new JsonSerializerOptions { WriteIndented = true });
                 stream.Flush(flushToDisk: true);
             }
 
             File.Move(temp, path, overwrite: true);
-            writeFailedReported = false;
+            error = null;
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!writeFailedReported)
+            error = e.Message;
+            return false;
+        }
+    }
+
+    /// <summary>Moves whatever is at <paramref name="what"/> to a free name beside it; null when it cannot be moved.</summary>
+    private string? SetAside(string what, string? why = null)
+    {
+        var stamp = SystemAccess.Clock.GetUtcNow().ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        var aside = what + ".damaged-" + stamp;
+        for (var n = 2; File.Exists(aside) || Directory.Exists(aside) || new FileInfo(aside).LinkTarget is not null; n++)
+        {
+            aside = $"{what}.damaged-{stamp}-{n}";
+        }
+
+        try
+        {
+            if (Directory.Exists(what) && new FileInfo(what).LinkTarget is null)
             {
-                log?.Error($"Cannot save the preference file {path}: {e.Message}");
-                writeFailedReported = true;
+                Directory.Move(what, aside);
+            }
+            else
+            {
+                File.Move(what, aside);
             }
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (why is not null)
+            {
+                throw;
+            }
+
+            return null;
+        }
+
+        if (why is not null)
+        {
+            log?.Warning($"{what} {why}; it was moved to {aside}.");
+        }
+
+        return aside;
     }
 }

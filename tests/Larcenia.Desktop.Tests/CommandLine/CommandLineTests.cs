@@ -34,6 +34,49 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains("jump", run.Errors, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("5 stick 4 0.5")]
+    [InlineData("5 down 500")]
+    [InlineData("5 press 3")]
+    [InlineData("5 pad south sideways")]
+    [InlineData("5 look NaN 0")]
+    public void A_script_value_out_of_range_is_refused_with_exit_code_2_before_the_window_opens(string line)
+    {
+        var script = temp.Write("range.script", "1 down W\n" + line + "\n");
+
+        var run = GameProcess.RunHeadless(["--scene", "desktop-selftest", "--input-script", script, "--data-dir", temp.File("data"), "--exit-after", "10"]);
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains("line 2", run.Errors, StringComparison.Ordinal);
+        Assert.Contains(line, run.Errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_log_of_the_run_before_is_kept_beside_the_new_one()
+    {
+        var data = temp.File("data");
+        foreach (var name in new[] { "first", "second", "third" })
+        {
+            var script = temp.Write(name + ".script", name + " down W\n");
+            var run = GameProcess.RunHeadless(["--scene", "desktop-selftest", "--input-script", script, "--data-dir", data]);
+            Assert.True(run.ExitCode == 2, run.ToString());
+        }
+
+        Assert.Contains("third.script", File.ReadAllText(Path.Combine(data, "larcenia.log")), StringComparison.Ordinal);
+        var previous = File.ReadAllText(Path.Combine(data, "larcenia.previous.log"));
+        Assert.Contains("second.script", previous, StringComparison.Ordinal);
+        Assert.DoesNotContain("third.script", previous, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_script_that_is_not_a_small_file_is_refused_with_exit_code_2()
+    {
+        var run = GameProcess.RunHeadless(["--scene", "desktop-selftest", "--input-script", "/dev/zero", "--data-dir", temp.File("data")]);
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains("Cannot read the input script /dev/zero", run.Errors, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_missing_input_script_is_refused_with_exit_code_2()
     {
@@ -65,6 +108,28 @@ public sealed class CommandLineTests : IDisposable
 
         Assert.True(run.ExitCode != 0, run.ToString());
         Assert.Contains(message, run.AllOutput, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(temp.File("data")), "a refused command line must not touch the data folder");
+    }
+
+    [Theory]
+    [InlineData("'abc' is not", "--exit-after", "abc")]
+    [InlineData("'1.5' is not", "--exit-after", "1.5")]
+    [InlineData("'-3' is not", "--exit-after", "-3")]
+    [InlineData("'99999999999999999999' is not", "--exit-after", "99999999999999999999")]
+    [InlineData("Required argument missing for option: '--exit-after'", "--exit-after")]
+    [InlineData("expects a single argument but 2 were provided", "--exit-after", "5", "--exit-after", "6")]
+    [InlineData("expects a single argument but 2 were provided", "--scene", "MainMenu", "--scene", "PickupTest")]
+    [InlineData("'abc' is not", "--width", "abc")]
+    [InlineData("'2.5e3' is not", "--height", "2.5e3")]
+    [InlineData("Unrecognized command or argument '@/dev/zero'", "@/dev/zero")]
+    public void A_command_line_that_does_not_parse_ends_in_its_error_the_usage_and_exit_code_1(string message, params string[] args)
+    {
+        var run = GameProcess.RunHeadless(["--data-dir", temp.File("data"), .. args]);
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Contains(message, run.Errors, StringComparison.Ordinal);
+        Assert.Contains("Usage:", run.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain("exception", run.AllOutput, StringComparison.OrdinalIgnoreCase);
         Assert.False(Directory.Exists(temp.File("data")), "a refused command line must not touch the data folder");
     }
 
