@@ -1,0 +1,105 @@
+using Larcenia.Engine;
+
+namespace Brindlecast.Larcenia.platform;
+
+/// <summary>
+/// Whole files in the player's data folder, by plain file name. A game that keeps no files
+/// (no data folder, as in headless runs) keeps them in memory for the run. Names with a folder
+/// part are refused. Failures cost the operation and one log line.
+/// </summary>
+public sealed class DataFiles
+{
+    private readonly Dictionary<string, byte[]> memory = new(StringComparer.Ordinal);
+    private readonly Host host;
+
+    public DataFiles(Host host)
+    {
+        this.host = host;
+    }
+
+    private string? Folder => host.App.DataFolder;
+
+    public string PathOf(string name) => Folder is { } f ? Path.Combine(f, name) : "memory:" + name;
+
+    public bool Exists(string name) => Valid(name) && (Folder is { } f ? File.Exists(Path.Combine(f, name)) : memory.ContainsKey(name));
+
+    public byte[]? Read(string name)
+    {
+        if (!Valid(name))
+        {
+            return null;
+        }
+
+        if (Folder is not { } f)
+        {
+            return memory.GetValueOrDefault(name);
+        }
+
+        try
+        {
+            var path = Path.Combine(f, name);
+            return File.Exists(path) ? File.ReadAllBytes(path) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            host.Log.Warning($"Cannot read {name}: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Replaces the file as a whole (written aside, then moved into place).</summary>
+    public bool Write(string name, byte[] bytes)
+    {
+        if (!Valid(name))
+        {
+            return false;
+        }
+
+        if (Folder is not { } f)
+        {
+            memory[name] = bytes;
+            return true;
+        }
+
+        try
+        {
+            Directory.CreateDirectory(f);
+            var path = Path.Combine(f, name);
+            var temp = path + ".tmp";
+            File.WriteAllBytes(temp, bytes);
+            File.Move(temp, path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            host.Log.Warning($"Cannot write {name}: {e.Message}");
+            return false;
+        }
+    }
+
+    public void Delete(string name)
+    {
+        if (!Valid(name))
+        {
+            return;
+        }
+
+        if (Folder is not { } f)
+        {
+            memory.Remove(name);
+            return;
+        }
+
+        try
+        {
+            File.Delete(Path.Combine(f, name));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            host.Log.Warning($"Cannot delete {name}: {e.Message}");
+        }
+    }
+
+    private static bool Valid(string name) =>
+        name.Length > 0 && name.IndexOfAny(['/', '\\']) < 0 && name != "." && name != "..";
+}
