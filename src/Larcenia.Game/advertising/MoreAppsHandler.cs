@@ -72,9 +72,9 @@ public sealed class MoreAppsHandler : Component
 
     private IEnumerator DownloadJsonDescriptor()
     {
-        var download = HttpFetch.GetBytesAsync(configFileUrl, Settings.MaxDescriptorBytes, Timeout);
-        yield return new WaitUntil(() => download.IsCompleted);
-        var result = download.Result;
+        var download = HttpFetch.GetBytes(configFileUrl, Settings.MaxDescriptorBytes, Timeout);
+        yield return new WaitUntil(() => download.IsDone);
+        var result = download.Value;
         if (!result.Ok)
         {
             Log.Error("Vitrello: WWW error: " + result.Error);
@@ -253,9 +253,9 @@ public sealed class MoreAppsHandler : Component
             else if (Files.Read(IconFileName(i)) is { } stored)
             {
                 var maxSide = Settings.MaxIconSide;
-                var decode = Task.Run(() => PngDecoder.TryDecode(stored, maxSide, out var img, out _) ? img : null);
-                yield return new WaitUntil(() => decode.IsCompleted);
-                icon = decode.Result;
+                var decode = Pending<DecodedImage?>.Run(() => PngDecoder.TryDecode(stored, maxSide, out var img, out _) ? img : null, null);
+                yield return new WaitUntil(() => decode.IsDone);
+                icon = decode.Value;
             }
 
             list?.Clear();
@@ -278,22 +278,24 @@ public sealed class MoreAppsHandler : Component
     {
         var url = _currentDesc is { } d && index >= 0 && index < d.Items.Count ? d.Items[index].IconUrl : null;
         var maxSide = Settings.MaxIconSide;
-        var download = HttpFetch.GetBytesAsync(url, Settings.MaxIconBytes, Timeout).ContinueWith(
-            t =>
+        var maxBytes = Settings.MaxIconBytes;
+        var timeout = Timeout;
+        var download = Pending<(FetchResult, DecodedImage?)>.Run(
+            async () =>
             {
-                var r = t.Result;
+                var r = await HttpFetch.GetBytesAsync(url, maxBytes, timeout).ConfigureAwait(false);
                 if (!r.Ok)
                 {
-                    return (r, (DecodedImage?)null);
+                    return (r, null);
                 }
 
                 return PngDecoder.TryDecode(r.Body, maxSide, out var img, out var why)
                     ? (r, img)
                     : (FetchResult.Fail("the icon is not a usable PNG: " + why), null);
             },
-            TaskScheduler.Default);
-        yield return new WaitUntil(() => download.IsCompleted);
-        var (result, image) = download.Result;
+            (FetchResult.Fail("the download failed"), null));
+        yield return new WaitUntil(() => download.IsDone);
+        var (result, image) = download.Value;
         if (!result.Ok || image is null)
         {
             Log.Error("Vitrello: WWW error: " + result.Error);

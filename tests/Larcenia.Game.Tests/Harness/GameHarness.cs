@@ -105,7 +105,7 @@ internal sealed class GameHarness
     /// Starts in the scene of that name, as <c>--scene</c> does; <paramref name="prepare"/> may
     /// put keys into the store or settle the ad network's behaviour first.
     /// </summary>
-    public static GameHarness StartIn(string scene, Action<MemoryPreferenceStore>? prepare = null, AdNetworkSettings? adNetwork = null)
+    public static GameHarness StartIn(string scene, Action<MemoryPreferenceStore>? prepare = null, AdNetworkSettings? adNetwork = null, Action<Host>? setUp = null)
     {
         var prefs = new MemoryPreferenceStore();
         prepare?.Invoke(prefs);
@@ -115,6 +115,7 @@ internal sealed class GameHarness
             AdMediation.Sdk = new SimulatedAdNetwork(adNetwork);
         }
 
+        setUp?.Invoke(game.Host);
         game.Host.Scenes.Load(scene);
         game.Frames(1);
         return game;
@@ -167,6 +168,26 @@ internal sealed class GameHarness
         {
             Host.RunFrame(Frame);
         }
+    }
+
+    /// <summary>
+    /// Runs frames, letting the wall clock pass between them, until <paramref name="condition"/>
+    /// holds (for work that happens off the frame loop: downloads from a local server). Fails after
+    /// <paramref name="maxWallSeconds"/>. Returns the frames it ran.
+    /// </summary>
+    public int UntilOffFrameWork(Func<bool> condition, double maxWallSeconds, string what)
+    {
+        var started = System.Diagnostics.Stopwatch.StartNew();
+        var frames = 0;
+        while (!condition() && started.Elapsed.TotalSeconds < maxWallSeconds)
+        {
+            Host.RunFrame(Frame);
+            frames++;
+            Thread.Sleep(2);
+        }
+
+        Assert.True(condition(), $"Still waiting after {maxWallSeconds} s of wall time for: {what}");
+        return frames;
     }
 
     /// <summary>Runs frames for that many seconds of real time (game time follows the time scale).</summary>

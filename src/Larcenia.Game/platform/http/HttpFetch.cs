@@ -34,11 +34,12 @@ public static class HttpFetch
         return Uri.TryCreate(url, UriKind.Absolute, out var parsed) && (parsed.Scheme == Uri.UriSchemeHttp || parsed.Scheme == Uri.UriSchemeHttps) && (uri = parsed) is not null;
     }
 
-    /// <summary>Downloads at most <paramref name="maxBytes"/> bytes from <paramref name="url"/> within <paramref name="timeout"/>.</summary>
-    public static Task<FetchResult> GetBytesAsync(string? url, int maxBytes, TimeSpan timeout) =>
-        Task.Run(() => FetchAsync(url, maxBytes, timeout));
+    /// <summary>Downloads at most <paramref name="maxBytes"/> bytes from <paramref name="url"/> within <paramref name="timeout"/>, off the frame loop.</summary>
+    public static Pending<FetchResult> GetBytes(string? url, int maxBytes, TimeSpan timeout) =>
+        Pending<FetchResult>.Run(() => GetBytesAsync(url, maxBytes, timeout), FetchResult.Fail("the download failed"));
 
-    private static async Task<FetchResult> FetchAsync(string? url, int maxBytes, TimeSpan timeout)
+    /// <summary>The download itself, for code that is already off the frame loop.</summary>
+    public static async Task<FetchResult> GetBytesAsync(string? url, int maxBytes, TimeSpan timeout)
     {
         if (!IsWebAddress(url, out var uri))
         {
