@@ -112,14 +112,14 @@ public sealed partial class GameStateManager
         return minutes.ToString("00", CultureInfo.InvariantCulture) + ":" + rest.ToString("00", CultureInfo.InvariantCulture);
     }
 
+    /// <summary>
+    /// The time is up and the level has not been won (a win stops the countdown first). A level
+    /// whose count stands at 0 without a win (a sale table never opened) is not passed: the owner
+    /// or the police come all the same, as for a level with loot left.
+    /// </summary>
     private void TimeOut()
     {
-        if (remainingObjsInLevel <= 0)
-        {
-            // The last object, taken while time remained, has won the level already.
-            Log.Info("Level Pass");
-        }
-        else if (currentActiveLevel is 10 or 11)
+        if (currentActiveLevel is 10 or 11)
         {
             BustedByPolice();
             LevelFail();

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Larcenia.Game.Tests.Harness;
+using static Larcenia.Game.Tests.Harness.GameHarness;
+
+namespace Larcenia.Game.Tests.Levels;
+
+/// <summary>
+/// Every level in both modes, played by a scripted player with the player's inputs only (keys,
+/// mouse look, clicks on the panels): each is won along its route, and lost the way it is lost,
+/// from the start a new player sees.
+/// </summary>
+public sealed class EveryLevelTests
+{
+    /// <summary>Every level, in both modes.</summary>
+    public static TheoryData<int, int> LevelsAndModes()
+    {
+        var data = new TheoryData<int, int>();
+        for (var level = 0; level < 12; level++)
+        {
+            data.Add(level, 0);
+            data.Add(level, 1);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelsAndModes))]
+    public void The_level_is_lost_when_the_player_takes_too_long_or_is_seen(int level, int mode)
+    {
+        // A short countdown (half a minute), as a level designer would set it for a quick try.
+        var game = Start(level, mode, timeInSeconds: 30);
+        game.DismissInstructions();
+        var route = Routes.Of(level);
+        route.Lose(game);
+
+        game.Until(() => Shown(game.Find("FailPanel")), 60, "the fail panel");
+        HeistSteps.AssertLost(game, level);
+        Assert.False(Shown(game.Gsm.lessTimePanel));
+    }
+
+    /// <summary>The levels with a route to the win, in both modes.</summary>
+    public static TheoryData<int, int> RoutesAndModes()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (var level in Routes.Won)
+        {
+            data.Add(level, 0);
+            data.Add(level, 1);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(RoutesAndModes))]
+    public void The_level_is_won_along_its_route(int level, int mode)
+    {
+        var game = Start(level, mode);
+        game.DismissInstructions();
+        Routes.Of(level).Win(game);
+        game.Frames(2);
+        Assert.True(Shown(game.Gsm.gameCompletePanel), $"level {level} is not won: {game.Gsm.remainingObjsInLevel} left");
+        Assert.False(Shown(game.Find("FailPanel")));
+        Assert.Equal(1, game.Analytics.Events.Count(e => e.Name == "UserCompletesgLevel" && e.Parameter == $"Level{level}StatusPass"));
+    }
+}
