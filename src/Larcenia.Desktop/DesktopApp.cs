@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Brindlecast.Larcenia;
+using Brindlecast.Larcenia.platform.notifications;
 using Larcenia.Desktop.Audio;
 using Larcenia.Desktop.Input;
 using Larcenia.Desktop.Platform;
@@ -48,6 +49,7 @@ internal sealed class DesktopApp
     private UiRenderer? ui;
     private FontSet? fonts;
     private RaylibAudioBackend? audio;
+    private DesktopNotifications? notifications;
     private bool cursorLocked;
     private bool cursorHidden;
     private bool? focused;
@@ -133,8 +135,14 @@ internal sealed class DesktopApp
 
             var settings = DesktopSettings.Load(host, folders.Config, options);
             services.LaunchBrowser = script is null;
+            var desktop = new DesktopApp(options, host, prefs, services, script) { settings = settings };
+            desktop.notifications = new DesktopNotifications(DesktopNotifications.SessionAddress, app.ProductName);
+            LocalNotificationService.Install(host, new LocalNotificationService(folders.Data, host.Log, presenter: desktop.notifications));
             host.Log.Info($"Larcenia {app.Version} on {app.PlatformName}: scene '{scene}', data in {folders.Data}, settings in {folders.Config}, log in {folders.LogFile}.");
-            return new DesktopApp(options, host, prefs, services, script) { settings = settings }.RunWindow(scene);
+            using (desktop.notifications)
+            {
+                return desktop.RunWindow(scene);
+            }
         }
         catch (Exception e)
         {
@@ -288,6 +296,14 @@ internal sealed class DesktopApp
             var started = clock.Elapsed.TotalSeconds;
             drawSeconds = 0;
             host.RunFrame(dt, DrawFrame);
+            if (script is not null && host.Input.WindowFocused != host.App.IsFocused)
+            {
+                // A script plays the player leaving the window and coming back.
+                host.Log.Info(host.Input.WindowFocused ? "The window regained focus." : "The window lost focus.");
+                host.SetApplicationPaused(!host.Input.WindowFocused);
+            }
+
+            notifications?.FlushLog(host.Log);
             stats.Add(Raylib.GetFrameTime(), clock.Elapsed.TotalSeconds - started, drawSeconds, world!.DrawnLastFrame);
 
             audio?.Tick(host.Audio.Paused);

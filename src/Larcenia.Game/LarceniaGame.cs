@@ -1,3 +1,4 @@
+using Brindlecast.Larcenia.engagement;
 using Brindlecast.Larcenia.presentation;
 using Brindlecast.Larcenia.scenes;
 using Larcenia.Engine;
@@ -31,6 +32,7 @@ public static class LarceniaGame
             {
                 build(scene);
                 AudioSourceGeneralSettings.AttachToEverySource(scene);
+                NotificationManager.EnsureIn(scene);
             });
         }
 

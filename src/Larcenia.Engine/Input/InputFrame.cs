@@ -26,6 +26,9 @@ public sealed class InputFrame
 
     public bool PointerInWindow { get; set; } = true;
 
+    /// <summary>Whether the window has the player's attention (scripts switch it to play leaving and coming back).</summary>
+    public bool WindowFocused { get; set; } = true;
+
     /// <summary>Characters typed this frame.</summary>
     public string TypedText { get; set; } = string.Empty;
 

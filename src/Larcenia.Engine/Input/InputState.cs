@@ -46,6 +46,9 @@ public sealed class InputState
 
     public string TypedText => current.TypedText;
 
+    /// <summary>Whether the input source says the window has the player's attention.</summary>
+    public bool WindowFocused => current.WindowFocused;
+
     public bool GamepadConnected => current.GamepadConnected;
 
     /// <summary>True when any device input happened this frame (used to wake idle screens).</summary>

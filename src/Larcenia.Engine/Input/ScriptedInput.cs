@@ -19,6 +19,7 @@ namespace Larcenia.Engine.Input;
 /// 90 pad south down  a gamepad button (south, east, west, north, start, ...) goes down / up
 /// 95 stick 0 0.5     a gamepad axis (0..3) takes a value (-1..1)
 /// 99 type ABC        characters typed this frame
+/// 120 focus off      the window loses the player's attention (focus on: it comes back)
 /// </code>
 /// </summary>
 public sealed class ScriptedInput : IInputSource
@@ -213,6 +214,18 @@ public sealed class ScriptedInput : IInputSource
                         s.GamepadConnected = true;
                         s.GamepadAxes[axis] = v;
                     });
+                    break;
+                }
+
+            case "focus":
+                {
+                    var on = parts[2].ToLowerInvariant() switch
+                    {
+                        "on" => true,
+                        "off" => false,
+                        _ => throw new FormatException($"focus takes on or off, not '{parts[2]}'"),
+                    };
+                    At(frame, s => s.WindowFocused = on);
                     break;
                 }
 

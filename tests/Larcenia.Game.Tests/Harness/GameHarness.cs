@@ -72,13 +72,15 @@ internal sealed class GameHarness
     /// Starts the gameplay scene with <paramref name="level"/> chosen in <paramref name="mode"/>.
     /// <paramref name="timeInSeconds"/> replaces the level's countdown length in its record (what a
     /// level designer would author); <paramref name="prepare"/> may put keys into the store first.
-    /// The first frame runs the scene's start-up.
+    /// <paramref name="services"/> may give the host stand-ins of outside services first. The first
+    /// frame runs the scene's start-up.
     /// </summary>
-    public static GameHarness Start(int level = 0, int mode = 0, int? timeInSeconds = null, Action<MemoryPreferenceStore>? prepare = null)
+    public static GameHarness Start(int level = 0, int mode = 0, int? timeInSeconds = null, Action<MemoryPreferenceStore>? prepare = null, Action<Host>? services = null)
     {
         var prefs = new MemoryPreferenceStore();
         prepare?.Invoke(prefs);
         var game = new GameHarness(prefs);
+        services?.Invoke(game.Host);
         Util.SetCurrentlyActiveLevelIndex(level);
         Util.modeIndex = mode;
         Util.isEasy = mode == 0;
