@@ -137,7 +137,7 @@ internal sealed class DesktopApp
             services.LaunchBrowser = script is null;
             var desktop = new DesktopApp(options, host, prefs, services, script) { settings = settings };
             desktop.notifications = new DesktopNotifications(DesktopNotifications.SessionAddress, app.ProductName);
-            LocalNotificationService.Install(host, new LocalNotificationService(folders.Data, host.Log, presenter: desktop.notifications));
+            LocalNotificationService.Install(host, new LocalNotificationService(folders.Data, host.Log, host.Clock, desktop.notifications));
             host.Log.Info($"Larcenia {app.Version} on {app.PlatformName}: scene '{scene}', data in {folders.Data}, settings in {folders.Config}, log in {folders.LogFile}.");
             using (desktop.notifications)
             {

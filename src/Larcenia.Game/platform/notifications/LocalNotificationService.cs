@@ -33,11 +33,11 @@ public sealed class LocalNotificationService
     private readonly TimeProvider clock;
     private NotificationSchedule schedule = new();
 
-    public LocalNotificationService(string? dataFolder, Log? log, TimeProvider? clock = null, INotificationPresenter? presenter = null)
+    public LocalNotificationService(string? dataFolder, Log? log, TimeProvider clock, INotificationPresenter? presenter = null)
     {
         path = dataFolder is null ? null : Path.Combine(dataFolder, FileName);
         this.log = log;
-        this.clock = clock ?? TimeProvider.System;
+        this.clock = clock;
         Presenter = presenter;
         Load();
     }
@@ -52,9 +52,9 @@ public sealed class LocalNotificationService
 
     public IReadOnlyList<NotificationChannel> Channels => schedule.Channels;
 
-    /// <summary>The service of a host, made on first use with the host's data folder and log.</summary>
+    /// <summary>The service of a host, made on first use with the host's data folder, log and clock.</summary>
     public static LocalNotificationService For(Host host) =>
-        PerHost.GetValue(host, h => new LocalNotificationService(h.App.DataFolder, h.Log));
+        PerHost.GetValue(host, h => new LocalNotificationService(h.App.DataFolder, h.Log, h.Clock));
 
     /// <summary>Gives a host its service (the desktop's, with its presenter; a test's, with its clock).</summary>
     public static void Install(Host host, LocalNotificationService service) => PerHost.AddOrUpdate(host, service);
