@@ -77,7 +77,7 @@ public static class MainMenuScene
         settingsButton = column.Add("SettingsButton", "SETTINGS", null);
 
         // ---- more main-panel buttons go here, one line each, in the order they stand ----
-        // column.Add("TerminalButton", "TERMINAL", () => Util.LoadLevel("TerminalDemo"));
+        column.Add("TerminalButton", "TERMINAL", () => Util.LoadLevel(TerminalDemoScene.Name));
         column.Add("QuitButton", "QUIT", menu.AskToQuit);
 
         // The sound button and the links along the bottom.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brindlecast.Larcenia.presentation;
 using Larcenia.Engine;
 using Larcenia.Engine.UI;
 
@@ -58,17 +59,20 @@ public static class TerminalScreens
         Mono(log, "PromptMark", ">", UiRect.TopLeft(20, 430, 20, 32), 22, TextAlign.MiddleLeft);
         var word = Mono(log, "WordText", string.Empty, UiRect.TopLeft(44, 430, 360, 32), 22, TextAlign.MiddleLeft);
         word.Enabled = false;
+        var cursor = Mono(log, "PromptCursor", "_", UiRect.TopLeft(44, 430, 20, 32), 22, TextAlign.MiddleLeft);
+        cursor.SceneObject.Add(new CursorBlink { unscaledTime = true });
+        cursor.SceneObject.Add(new mt_PromptCursor { word = word, startX = 44 });
 
         // The console after login.
         var accessPanel = UiBuild.Group(ui, "AccessPanel", UiRect.Fill);
-        Mono(accessPanel, "ConsoleTitle", "ROOT CONSOLE: CHOOSE AN ACTION", UiRect.TopLeft(60, 160, 700, 30), 20, TextAlign.UpperLeft);
+        Typed(Mono(accessPanel, "ConsoleTitle", string.Empty, UiRect.TopLeft(60, 160, 700, 30), 20, TextAlign.UpperLeft), "ROOT CONSOLE: CHOOSE AN ACTION");
         var data = TerminalButton(accessPanel, "DataButton", "RESET PASSWORD", UiRect.TopLeft(60, 210, 460, 52));
         var nuke = TerminalButton(accessPanel, "NukeButton", "LAUNCH MISSILE", UiRect.TopLeft(60, 276, 460, 52));
         var lockButton = TerminalButton(accessPanel, "LockButton", "LOCK", UiRect.TopLeft(60, 342, 460, 52));
 
         // The target list (shown instead of the console).
         var nukePanel = UiBuild.Group(ui, "NukePanel", UiRect.Fill);
-        Mono(nukePanel, "TargetsTitle", "STRIKE TARGETS:", UiRect.TopLeft(60, 160, 700, 30), 20, TextAlign.UpperLeft);
+        Typed(Mono(nukePanel, "TargetsTitle", string.Empty, UiRect.TopLeft(60, 160, 700, 30), 20, TextAlign.UpperLeft), "STRIKE TARGETS: (GREY = NO SUCH TARGET IN RANGE)");
         var nukeContent = UiBuild.Group(nukePanel, "NukeContent", UiRect.TopLeft(60, 210, 460, 300));
         var targetButton = SceneObject.CreateTemplate("TargetButton");
         TerminalButtonOn(targetButton, "TARGET", UiRect.TopLeft(0, 0, 460, 48));
@@ -171,7 +175,7 @@ public static class TerminalScreens
         var body = UiBuild.Panel(canvasObj, "PdaBody", UiRect.Centered(0, 0, 560, 640), new Color(0.16f, 0.17f, 0.16f), 0.06f);
         UiBuild.Panel(body, "PdaGrip", UiRect.At(Anchors.Bottom, 0, -18, 120, 10), new Color(0.3f, 0.31f, 0.3f), 0.5f);
         var screen = UiBuild.Panel(body, "PdaScreen", UiRect.Stretch(Vector2.Zero, Vector2.One, 30, 30, 30, 60), new Color(0.01f, 0.05f, 0.02f), 0.03f);
-        Mono(screen, "PdaTitle", "PERSONAL DATA ASSISTANT", UiRect.TopLeft(20, 16, 460, 28), 20, TextAlign.UpperLeft);
+        Typed(Mono(screen, "PdaTitle", string.Empty, UiRect.TopLeft(20, 16, 460, 28), 20, TextAlign.UpperLeft), "PERSONAL DATA ASSISTANT");
         var journalButton = TerminalButton(screen, "JournalButton", "JOURNAL", UiRect.TopLeft(20, 56, 200, 44));
         var exit = TerminalButton(screen, "PdaExitButton", "CLOSE [P]", UiRect.TopLeft(280, 56, 200, 44));
         var journal = UiBuild.Group(screen, "JournalPanel", UiRect.Stretch(Vector2.Zero, Vector2.One, 20, 116, 20, 16));
@@ -182,6 +186,8 @@ public static class TerminalScreens
         canvas.Enabled = false;
         return (canvas, journal, journalButton, exit, text);
     }
+
+    private static void Typed(Text label, string text) => label.SceneObject.Add(new mt_TypeOnShow { fullText = text, typingSound = mt_Sounds.Hover() });
 
     private static Text Mono(SceneObject parent, string name, string content, UiRect rect, float size, TextAlign align)
     {

@@ -49,6 +49,9 @@ public class mt_FPController : Component
     public float horizontal;
     public float vertical;
 
+    private float standingHeight;
+    private Vector3 standingCenter;
+
     private bool Stopped => freeze || Time.Scale == 0;
 
     private bool Grounded => m_CharacterController?.IsGrounded == true;
@@ -59,6 +62,8 @@ public class mt_FPController : Component
     {
         if (m_CharacterController is { } body)
         {
+            standingHeight = body.Height;
+            standingCenter = body.Center;
             body.Height -= m_CrouchHeight;
             body.Center += new Vector3(0, m_CrouchHeight * 0.5f, 0);
         }
@@ -68,10 +73,11 @@ public class mt_FPController : Component
 
     public void StopCrouch()
     {
+        // Back to exactly the standing shape (adding and taking away again could drift by a rounding step).
         if (m_CharacterController is { } body)
         {
-            body.Height += m_CrouchHeight;
-            body.Center -= new Vector3(0, m_CrouchHeight * 0.5f, 0);
+            body.Height = standingHeight;
+            body.Center = standingCenter;
         }
 
         m_Crouching = false;
