@@ -49,9 +49,11 @@ public static class AdManagerBuilder
         }
 
         var canvas = UiBuild.Canvas("AdsCanvas", sortOrder: 4000, parent: root);
+
+        // Drawn in this order: the test panel at the bottom, the promotion and the loading panel on top.
+        BuildTestPanel(canvas, m);
         m.InhouseBans = BuildInHouseBanners(canvas);
         var sideBig = BuildInHouseMrec(canvas);
-        BuildPromotion(canvas);
         m.LoadingPanelOpenAds = UiBuild.Panel(canvas, "LoadingPanelOpenAds", UiRect.Fill, new Color(0.04f, 0.05f, 0.07f, 1));
         UiBuild.Label(m.LoadingPanelOpenAds, "Text", "Loading...", UiRect.Centered(0, 0, 600, 80), 40, bold: true);
         m.LoadingPanelOpenAds.SetActive(false);
@@ -59,8 +61,8 @@ public static class AdManagerBuilder
         var countdown = UiBuild.Panel(canvas, "AdsCalInfo", UiRect.At(Anchors.Right, -20, 0, 260, 90), new Color(0, 0, 0, 0.7f), 0.15f);
         UiBuild.Label(countdown, "Text", TimeBaseGameplayAds.CountdownText(5), UiRect.Inset(6), 24, bold: true);
         countdown.SetActive(false);
-
-        BuildTestPanel(canvas, m);
+        BuildPromotion(canvas);
+        m.LoadingPanelOpenAds.Transform.SetAsLastSibling();
 
         root.Add(m);
         m.timeBaseGameplayAds = root.Add(new TimeBaseGameplayAds { adsCalInfoObject = countdown });
@@ -84,7 +86,7 @@ public static class AdManagerBuilder
         m.MRecAdUnitId_IOS = units.MRecAdUnitId_IOS;
         m.AppOpenAdUnitId_IOS = units.AppOpenAdUnitId_IOS;
 
-        if (AdMediation.Sdk is SimulatedAdNetwork network)
+        if (AdMediation.Sdk is SimulatedAdNetwork { IsConfigured: false } network)
         {
             network.UseSettings(ServiceSettings.Load<AdNetworkSettings>(AdNetworkSettings.FileName, host.App.ConfigFolder, host.Log));
         }

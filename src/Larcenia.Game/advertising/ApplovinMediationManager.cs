@@ -94,9 +94,6 @@ public sealed partial class ApplovinMediationManager : Component
     /// <summary>The surviving manager; none until a start-up scene has made one.</summary>
     public static ApplovinMediationManager? Instance { get; set; }
 
-    /// <summary>Every delay the retry rule scheduled, in seconds, oldest first (what the status label showed).</summary>
-    internal List<double> ScheduledRetries { get; } = new();
-
     private static IAdMediationSdk Sdk => AdMediation.Sdk;
 
     // ---- creation and start ------------------------------------------------------------------------
@@ -253,7 +250,6 @@ public sealed partial class ApplovinMediationManager : Component
         interstitialStatusText!.Content = "Load failed: " + errorInfo.Code + "\nRetrying in " + retryDelay.ToString(CultureInfo.InvariantCulture) + "s...";
         Log.Info("Interstitial failed to load with error code: " + errorInfo.Code);
         addOnFront = false;
-        ScheduledRetries.Add(retryDelay);
         StartRoutine(LoadLater(retryDelay, LoadInterstitial), nameof(LoadInterstitial));
     }
 
@@ -366,7 +362,6 @@ public sealed partial class ApplovinMediationManager : Component
         rewardedStatusText!.Content = "Load failed: " + errorInfo.Code + "\nRetrying in " + retryDelay.ToString(CultureInfo.InvariantCulture) + "s...";
         Log.Info("Rewarded ad failed to load with error code: " + errorInfo.Code);
         addOnFront = false;
-        ScheduledRetries.Add(retryDelay);
         StartRoutine(LoadLater(retryDelay, LoadRewardedAd), nameof(LoadRewardedAd));
     }
 

@@ -23,6 +23,7 @@ public sealed class SimulatedAdNetwork : IAdMediationSdk
     public SimulatedAdNetwork(AdNetworkSettings? settings = null)
     {
         Settings = settings ?? new AdNetworkSettings();
+        IsConfigured = settings is not null;
         random = Settings.Seed != 0 ? new Random(Settings.Seed) : new Random();
     }
 
@@ -63,9 +64,13 @@ public sealed class SimulatedAdNetwork : IAdMediationSdk
     /// <summary>The overlay that draws this network's ads (made on initialisation, in the host that initialised it).</summary>
     public AdNetworkOverlay? Overlay => overlay is { IsDestroyed: false } ? overlay : null;
 
+    /// <summary>True once the network was given settings (made with them, or through <see cref="UseSettings"/>).</summary>
+    public bool IsConfigured { get; private set; }
+
     public void UseSettings(AdNetworkSettings settings)
     {
         Settings = settings;
+        IsConfigured = true;
         random = settings.Seed != 0 ? new Random(settings.Seed) : random;
     }
 
