@@ -12,6 +12,8 @@ internal sealed class DesktopInput : IInputSource
     private const int Gamepad = 0;
     private readonly StringBuilder typed = new();
     private bool discardNextDelta;
+    private bool padKnown;
+    private string padName = string.Empty;
 
     /// <summary>The pointer was just captured: its first motion is a jump, not a movement.</summary>
     public void DiscardNextDelta() => discardNextDelta = true;
@@ -41,6 +43,14 @@ internal sealed class DesktopInput : IInputSource
         state.PointerInWindow = Raylib.IsCursorOnScreen();
 
         state.GamepadConnected = Raylib.IsGamepadAvailable(Gamepad);
+        if (state.GamepadConnected != padKnown)
+        {
+            // Asked once per connection: the name is a native string.
+            padKnown = state.GamepadConnected;
+            padName = padKnown ? Raylib.GetGamepadName_(Gamepad) ?? string.Empty : string.Empty;
+        }
+
+        state.GamepadName = padName;
         if (state.GamepadConnected)
         {
             for (var b = EngineGamepadButton.South; b < EngineGamepadButton.Count; b++)

@@ -16,6 +16,12 @@ public sealed class InputFrame
 
     public bool GamepadConnected { get; set; }
 
+    /// <summary>What the connected gamepad calls itself (empty when none is connected or it says nothing).</summary>
+    public string GamepadName { get; set; } = string.Empty;
+
+    /// <summary>Fingers on a touch screen this frame (0 with a mouse).</summary>
+    public int TouchCount { get; set; }
+
     /// <summary>Pointer position in window pixels, origin top left.</summary>
     public Vector2 PointerPosition { get; set; }
 

@@ -18,6 +18,7 @@ public sealed class InputState
     private readonly Dictionary<string, bool> virtualButtons = new(StringComparer.Ordinal);
     private readonly Dictionary<string, bool> previousVirtualButtons = new(StringComparer.Ordinal);
     private readonly Dictionary<string, bool> virtualButtonsThisFrame = new(StringComparer.Ordinal);
+    private InputDevice lastDevice;
 
     /// <summary>Multiplies pointer pixels into "Mouse X"/"Mouse Y" units.</summary>
     public float MouseSensitivity { get; set; } = 0.1f;
@@ -50,6 +51,18 @@ public sealed class InputState
     public bool WindowFocused => current.WindowFocused;
 
     public bool GamepadConnected => current.GamepadConnected;
+
+    public string GamepadName => current.GamepadName;
+
+    /// <summary>
+    /// The device the player used last: a key, a mouse button or a move of the mouse, a gamepad
+    /// button or a tilted stick, a touch. Before anything is used, the gamepad when one is
+    /// connected, else the keyboard and mouse.
+    /// </summary>
+    public InputDevice LastDevice => lastDevice != InputDevice.None ? lastDevice : current.GamepadConnected ? InputDevice.Gamepad : InputDevice.KeyboardMouse;
+
+    /// <summary>Fingers on a touch screen this frame.</summary>
+    public int TouchCount => current.TouchCount;
 
     /// <summary>True when any device input happened this frame (used to wake idle screens).</summary>
     public bool AnyKeyDown
@@ -153,6 +166,39 @@ public sealed class InputState
         current.Wheel = 0;
         current.TypedText = string.Empty;
         source?.Poll(frame, current);
+        WatchDevices();
+    }
+
+    private void WatchDevices()
+    {
+        if (current.TouchCount > 0)
+        {
+            lastDevice = InputDevice.Touch;
+            return;
+        }
+
+        for (var i = 0; i < current.GamepadButtons.Length; i++)
+        {
+            if (current.GamepadButtons[i])
+            {
+                lastDevice = InputDevice.Gamepad;
+                return;
+            }
+        }
+
+        for (var i = 0; i < current.GamepadAxes.Length; i++)
+        {
+            if (MathF.Abs(current.GamepadAxes[i]) > 0.5f)
+            {
+                lastDevice = InputDevice.Gamepad;
+                return;
+            }
+        }
+
+        if (current.PointerDelta.LengthSquared() > 4 || Array.IndexOf(current.PointerButtons, true) >= 0 || Array.IndexOf(current.Keys, true) >= 0)
+        {
+            lastDevice = InputDevice.KeyboardMouse;
+        }
     }
 
     /// <summary>Clears virtual axes after the frame so that an on-screen stick that stops writing reads 0.</summary>

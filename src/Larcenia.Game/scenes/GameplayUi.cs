@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brindlecast.Larcenia.level;
 using Brindlecast.Larcenia.platform.touch;
+using Brindlecast.Larcenia.ui;
 using Brindlecast.Larcenia.presentation;
 using Brindlecast.Larcenia.theft;
 using Larcenia.Engine;
@@ -116,8 +117,22 @@ internal sealed class GameplayUi
         // The on-foot keys go with the on-foot controls (the car's controls carry their own line).
         var hint = UiBuild.Panel(Touch.SceneObject, "ControlsHint", KeyLineRect, HudBox, 0.3f);
         hint.GetComponent<Image>()!.RaycastTarget = false;
-        UiBuild.Label(hint, "Text", KeysHint, UiRect.Inset(4), 15, color: Muted);
+        var hintText = UiBuild.Label(hint, "Text", KeysHint, UiRect.Inset(4), 15, color: Muted);
+        hintText.SceneObject.Add(new DevicePrompt { text = hintText, keys = KeysHint, pad = PadHint });
+
+        // A keyboard, mouse or gamepad player does not get a phone's controls over the view.
+        var visibility = Touch.SceneObject.Add(new TouchControlsVisibility());
+        foreach (var control in new Component?[] { Touch.movePad, Touch.lookArea, Touch.jumpButton, Touch.crouchButton, Touch.actionButton })
+        {
+            if (control is not null)
+            {
+                visibility.controls.Add(control.SceneObject.GetComponent<CanvasGroup>() ?? control.SceneObject.Add(new CanvasGroup()));
+            }
+        }
     }
+
+    /// <summary>The same line for a gamepad player.</summary>
+    public const string PadHint = "Left stick move   Right stick look   A jump   B crouch   X use   Stick press run   Start pause";
 
     /// <summary>
     /// Where the line of keys goes, on foot and in the car: centred below the row of HUD buttons
@@ -183,9 +198,11 @@ internal sealed class GameplayUi
         Panels = canvas;
 
         // Pause.
-        var pause = Modal(canvas, "GamePausePanel", "PAUSED", 480, 320, out var card);
+        var pause = Modal(canvas, "GamePausePanel", "PAUSED", 600, 320, out var card);
         Body(card, "Take a breath. The countdown waits for you.", 60);
-        Buttons(card, ("RESUME", gsm.UnPause, Success), ("MAIN MENU", () => LeaveTo("MainMenu"), UiBuild.ButtonColor));
+        Settings = SettingsPanel.Build(canvas, order: 50);
+        BlockingPanels.Add(Settings.SceneObject);
+        Buttons(card, ("RESUME", gsm.UnPause, Success), ("SETTINGS", Settings.Open, UiBuild.ButtonColor), ("MAIN MENU", () => LeaveTo("MainMenu"), UiBuild.ButtonColor));
         gsm.gamePausePanel = pause;
 
         // Instructions.
@@ -251,9 +268,39 @@ internal sealed class GameplayUi
         var loading = UiBuild.Panel(canvas, "LoadingPanel", UiRect.Fill, new Color(0.05f, 0.06f, 0.09f));
         UiBuild.Label(loading, "Title", "LOADING...", UiRect.Centered(0, -60, 600, 80), 48, bold: true);
         gsm.loadingBar = UiBuild.Bar(loading, "LoadingBar", UiRect.Centered(0, 30, 640, 26), Accent);
+        LoadingIndicator.Build(loading, UiRect.Centered(0, 80, 200, 20));
         loading.SetActive(false);
         gsm.loadingPanel = loading;
         BlockingPanels.Add(loading);
+
+        Navigation(pause, ins, extra, bank, black, complete, lessTime, pins, sale, loading);
+        MenuSounds.AddClicks(canvas);
+    }
+
+    /// <summary>The settings panel of the pause panel.</summary>
+    public SettingsPanel Settings { get; private set; } = null!;
+
+    /// <summary>
+    /// The keyboard and the gamepad on the panels: each takes the focus while shown, and Esc or the
+    /// east button leave it the way its calm button does. The outcome panels wait for a choice; the
+    /// black and loading screens only hold the focus.
+    /// </summary>
+    private void Navigation(SceneObject pause, SceneObject ins, SceneObject extra, SceneObject bank, SceneObject black, SceneObject complete, SceneObject lessTime, SceneObject pins, SceneObject sale, SceneObject loading)
+    {
+        Layer(pause, gsm.UnPause);
+        Layer(ins, OkInstructions);
+        Layer(extra, () => CloseAndRestoreControls(extra));
+        Layer(bank, () => CloseAndRestoreControls(bank));
+        Layer(black, null, 1);
+        Layer(complete, null, 2);
+        Layer(FailPanel, null, 2);
+        Layer(lessTime, () => ClosePaused(gsm.lessTimePanel));
+        Layer(pins, () => ClosePaused(gsm.bobbyPinsPanel));
+        Layer(sale, () => gsm.DisableCanvas(gsm.salePanel), escapeKey: false);
+        Layer(loading, null, 10);
+
+        static void Layer(SceneObject panel, Action? back, int order = 0, bool escapeKey = true) =>
+            panel.Add(new MenuLayer { back = back, order = order, escapeKey = escapeKey });
     }
 
     /// <summary>

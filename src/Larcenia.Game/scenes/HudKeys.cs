@@ -1,5 +1,6 @@
 using Brindlecast.Larcenia.level;
 using Brindlecast.Larcenia.platform.fps;
+using Brindlecast.Larcenia.ui;
 using Larcenia.Engine;
 using Larcenia.Engine.Input;
 using Larcenia.Engine.UI;
@@ -34,7 +35,12 @@ public sealed class HudKeys : Component
         var pause = Input.GetButtonDown("Cancel");
         if (pause && gsm.gamePausePanel is { ActiveInHierarchy: true })
         {
-            gsm.UnPause();
+            // A panel over the pause panel (the settings) takes Esc itself.
+            if (MenuLayer.Top(Host) is not { } top || top.SceneObject == gsm.gamePausePanel)
+            {
+                gsm.UnPause();
+            }
+
             return;
         }
 

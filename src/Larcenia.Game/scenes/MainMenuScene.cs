@@ -73,7 +73,8 @@ public static class MainMenuScene
         UiBuild.Button(panel, "RewardButton", "+200 COINS", UiRect.At(Anchors.TopRight, -40, 136, 260, 52), menu.RewardCoins, 22, MenuStyle.Accent);
 
         var column = new ButtonColumn(panel, x: 64, y: 220, width: 340);
-        column.Add("PlayButton", "PLAY", () => menu.Loading(0), height: 80, fontSize: 36, color: MenuStyle.Success);
+        var play = column.Add("PlayButton", "PLAY", () => menu.Loading(0), height: 80, fontSize: 36, color: MenuStyle.Success);
+        panel.GetComponent<MenuLayer>()!.firstFocus = play;
         settingsButton = column.Add("SettingsButton", "SETTINGS", null);
 
         // ---- more main-panel buttons go here, one line each, in the order they stand ----

@@ -9,6 +9,7 @@ using Brindlecast.Larcenia.theft;
 using Brindlecast.Larcenia.theft.atm;
 using Brindlecast.Larcenia.theft.lockpicking;
 using Brindlecast.Larcenia.theft.loot;
+using Brindlecast.Larcenia.ui;
 using Larcenia.Engine;
 using Larcenia.Engine.Audio;
 using Larcenia.Engine.Physics;
@@ -71,6 +72,9 @@ public static class PickupTestScene
         gsm.OnLevelComplete.Add(gsm.UnlockNextLevel);
         gsm.OnLevelFail.Add(() => ui.ShowFailReason(FailReason(gsm)));
         gsm.OnLevelFail.Add(() => gsm.EnableCanvas(ui.FailPanel));
+
+        // The keyboard and the gamepad on the panels.
+        new SceneObject("MenuNavigator").Add(new MenuNavigator());
 
         // Keys for the HUD buttons while the pointer is captured.
         controller.Add(new HudKeys

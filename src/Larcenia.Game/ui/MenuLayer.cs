@@ -17,6 +17,12 @@ public sealed class MenuLayer : Component
     /// <summary>What leaving the layer does (Esc, the east button); null: it cannot be left that way.</summary>
     public Action? back;
 
+    /// <summary>False: Esc is left to the panel itself (it closes on its own key); the east button still leaves.</summary>
+    public bool escapeKey = true;
+
+    /// <summary>Where the focus starts when the layer comes on top; the first button in reading order when null.</summary>
+    public Component? firstFocus;
+
     /// <summary>Higher is on top: panels 0, dialogs <see cref="MenuStyle.DialogOrder"/>.</summary>
     public int order;
 

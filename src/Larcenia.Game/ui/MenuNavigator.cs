@@ -9,8 +9,8 @@ namespace Brindlecast.Larcenia.ui;
 /// Keyboard and gamepad play of every menu, panel and dialog. On the top <see cref="MenuLayer"/>
 /// one button or slider has the focus, drawn as a ring: the d-pad, the left stick or the arrow keys
 /// move it to the nearest element in that direction, the south button or Enter presses it (left and
-/// right change a focused slider), and Esc or the east button leave the layer. It also keeps
-/// <see cref="LastDevice"/>, which the prompts follow. The ring shows once the gamepad or the arrow
+/// right change a focused slider), and Esc or the east button leave the layer. It names a gamepad
+/// in the log when one is connected. The ring shows once the gamepad or the arrow
 /// keys are used; a mouse player never sees it.
 /// </summary>
 /// <remarks>
@@ -24,9 +24,6 @@ public sealed class MenuNavigator : Component
     private const float RepeatRate = 0.14f;
     private const float Edge = 4;
 
-    [ThreadStatic]
-    private static InputDevice lastDevice;
-
     private readonly List<Component> candidates = new();
     private Component? focused;
     private MenuLayer? focusLayer;
@@ -35,13 +32,6 @@ public sealed class MenuNavigator : Component
     private bool ringWanted;
     private bool padSeen;
     private RectTransform? ring;
-
-    /// <summary>The device the player used last (on this thread's game).</summary>
-    public static InputDevice LastDevice
-    {
-        get => lastDevice;
-        set => lastDevice = value;
-    }
 
     /// <summary>The element with the focus, or null.</summary>
     public Component? Focused => focused;
@@ -63,13 +53,22 @@ public sealed class MenuNavigator : Component
             return;
         }
 
-        if (layer != focusLayer || focused is null || !Selectable(focused, layer))
+        if (layer != focusLayer)
         {
+            // A layer that opened this frame does not take the key that opened it.
             focusLayer = layer;
+            focused = FirstSelectable(layer);
+            heldDirection = Direction();
+            ShowRing(ringWanted ? focused : null);
+            return;
+        }
+
+        if (focused is null || !Selectable(focused, layer))
+        {
             focused = FirstSelectable(layer);
         }
 
-        var back = Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.East);
+        var back = (layer.escapeKey && Input.GetKeyDown(Key.Escape)) || Input.GetGamepadButtonDown(GamepadButton.East);
         if (back)
         {
             if (layer.back is { } leave)
@@ -113,45 +112,16 @@ public sealed class MenuNavigator : Component
         var pad = Input.GamepadConnected;
         if (pad && !padSeen)
         {
-            Log.Info("A gamepad is connected.");
+            Log.Info(Input.GamepadName.Length > 0 ? $"Gamepad connected: {Input.GamepadName}." : "A gamepad is connected.");
         }
 
         padSeen = pad;
-        if (AnyPadInput())
-        {
-            LastDevice = InputDevice.Gamepad;
-        }
-        else if (Input.AnyKeyDown || Input.PointerDelta != Vector2.Zero || Input.GetPointerButtonDown(PointerButton.Left))
-        {
-            LastDevice = InputDevice.KeyboardMouse;
 
-            // The mouse takes over from the ring until the keys or the pad move the focus again.
-            if (Input.GetPointerButtonDown(PointerButton.Left) || Input.PointerDelta.LengthSquared() > 4)
-            {
-                ringWanted = false;
-            }
-        }
-    }
-
-    private bool AnyPadInput()
-    {
-        for (var b = 0; b < (int)GamepadButton.Count; b++)
+        // The mouse takes over from the ring until the keys or the pad move the focus again.
+        if (Input.GetPointerButtonDown(PointerButton.Left) || Input.PointerDelta.LengthSquared() > 4)
         {
-            if (Input.GetGamepadButtonDown((GamepadButton)b))
-            {
-                return true;
-            }
+            ringWanted = false;
         }
-
-        for (var a = 0; a < 4; a++)
-        {
-            if (MathF.Abs(Input.GetGamepadAxis(a)) > StickThreshold)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     /// <summary>The direction asked for this frame, one of the four (x right, y down), or zero.</summary>
@@ -169,7 +139,8 @@ public sealed class MenuNavigator : Component
             }
             else
             {
-                y = MathF.Sign(sy);
+                // The stick's y points up, the screen's down.
+                y = -MathF.Sign(sy);
             }
         }
 
@@ -229,6 +200,11 @@ public sealed class MenuNavigator : Component
 
     private Component? FirstSelectable(MenuLayer layer)
     {
+        if (layer.firstFocus is { } chosen && Selectable(chosen, layer) && chosen is not Button { IsInteractable: false })
+        {
+            return chosen;
+        }
+
         Component? first = null;
         var firstKey = float.MaxValue;
         foreach (var c in Collect(layer))

@@ -42,10 +42,11 @@ internal sealed class GameHarness
         PopUpMessage.Instance = null;
         NativeDialogs.Reset();
         ReviewManager.NextRequestError = ReviewManager.NextLaunchError = ReviewErrorCode.NoError;
-        PlayerSettings.Current = new PlayerSettings();
+        // The touch layer's tests press its on-screen controls, so they stay shown here; the
+        // tests of the setting itself choose it.
+        PlayerSettings.Current = new PlayerSettings { TouchControls = TouchControlsMode.On };
         PlayerSettings.File = null;
         PlayerSettings.LoadProblem = null;
-        MenuNavigator.LastDevice = InputDevice.KeyboardMouse;
         Host = new Host(new HostOptions { Prefs = prefs });
         Host.Log.AddSink(Log);
         Host.InputSource = input;

@@ -1,4 +1,5 @@
 using Larcenia.Engine;
+using Larcenia.Engine.Input;
 using Larcenia.Engine.UI;
 
 namespace Brindlecast.Larcenia.platform.touch;
@@ -6,7 +7,7 @@ namespace Brindlecast.Larcenia.platform.touch;
 /// <summary>
 /// The key prompt beside the hand icon: shown exactly while the icon's image is shown (the
 /// interaction ray switches the image), naming the key that presses the action button —
-/// <see cref="keyboardKey"/>, or <see cref="gamepadKey"/> while a gamepad is connected.
+/// <see cref="keyboardKey"/>, or <see cref="gamepadKey"/> while the gamepad is the device used last.
 /// </summary>
 public sealed class ActionPrompt : Component
 {
@@ -39,6 +40,6 @@ public sealed class ActionPrompt : Component
             backdrop.Enabled = shown;
         }
 
-        text.Content = Input.GamepadConnected ? gamepadKey : keyboardKey;
+        text.Content = Input.LastDevice == InputDevice.Gamepad ? gamepadKey : keyboardKey;
     }
 }
