@@ -42,15 +42,7 @@ public sealed class SellItems : Component
     /// <summary>Shows the current level's goods and sets the piles to pick up (the bank: no list, 39; none outside the sale levels).</summary>
     public void DisplaySalePanel()
     {
-        var (list, piles) = Util.GetCurrentlyActiveLevelIndex() switch
-        {
-            1 => (0, 6),
-            3 => (1, 9),
-            5 => (2, 9),
-            7 => (3, 10),
-            BankLevel => (-1, BankCashPiles),
-            _ => (-1, 0),
-        };
+        var (list, piles) = SaleOf(Util.GetCurrentlyActiveLevelIndex());
 
         if (list >= 0 && list < saleLists.Length)
         {
@@ -59,6 +51,20 @@ public sealed class SellItems : Component
 
         remainingCashOnTable = piles;
     }
+
+    /// <summary>The cash piles the table counts in level <paramref name="level"/> (0 where it counts none).</summary>
+    public static int CashPilesOf(int level) => SaleOf(level).Piles;
+
+    /// <summary>The goods list and the piles the table shows in a level.</summary>
+    private static (int List, int Piles) SaleOf(int level) => level switch
+    {
+        1 => (0, 6),
+        3 => (1, 9),
+        5 => (2, 9),
+        7 => (3, 10),
+        BankLevel => (-1, BankCashPiles),
+        _ => (-1, 0),
+    };
 
     /// <summary>A cash pile was taken.</summary>
     public void SoldItems()
