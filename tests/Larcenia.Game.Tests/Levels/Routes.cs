@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brindlecast.Larcenia.scenes.levels;
+using Larcenia.Engine;
 using Larcenia.Engine.Input;
 using Larcenia.Game.Tests.Harness;
 using static Larcenia.Game.Tests.Harness.GameHarness;
@@ -23,7 +24,7 @@ internal sealed class Routes
     }
 
     /// <summary>The levels that have a route to the win.</summary>
-    public static readonly int[] Won = [0];
+    public static readonly int[] Won = [0, 2, 3, 4, 6, 7, 10];
 
     public static Routes Of(int level) => level switch
     {
@@ -42,8 +43,108 @@ internal sealed class Routes
             Take(g, 2);
         }),
 
-        // Gemstone Jewellers: the jeweller comes home by the back lane, where the player waits.
-        6 => new Routes(NoRoute, g => g.WalkTo(new Vector2(-8f, 6f), new Vector2(-8f, -7f), new Vector2(-5f, -7.2f))),
+        // Birch Lane House: the front door picked, the console in the living room, the bedroom door
+        // (picked in the hard mode) to the bedroom's two valuables, the garage door to the toolbox.
+        2 => new Routes(g =>
+        {
+            Door(g, 0, new Vector2(-2f, 6.2f));
+            g.WalkTo(new Vector2(-2f, 2.4f), new Vector2(-2f, -0.5f), new Vector2(-6.4f, -0.5f));
+            Take(g, 0);
+            g.WalkTo(new Vector2(-2f, -0.5f));
+            Door(g, 1, new Vector2(-2f, 0.8f));
+            g.WalkTo(new Vector2(0.2f, 0.8f), new Vector2(0.2f, 3.3f));
+            Take(g, 1);
+            g.WalkTo(new Vector2(1.7f, 1.45f));
+            Take(g, 2);
+            g.WalkTo(new Vector2(0.2f, 0.8f), new Vector2(-1.7f, 0.8f), new Vector2(-1.7f, -3.6f));
+            Door(g, 2, new Vector2(1.8f, -3.6f));
+            g.WalkTo(new Vector2(3.2f, -3.6f), new Vector2(4.5f, -2.6f));
+            Take(g, 3);
+        }),
+
+        // Harbour Flat: across the living room to the stock room, its door picked, the sale made and
+        // the nine piles picked up along the table.
+        3 => new Routes(g =>
+        {
+            g.WalkTo(new Vector2(LevelKit.DoorX, 3f), new Vector2(-3f, 0f));
+            Door(g, StockRoomDoor(g), new Vector2(-3f, 0f));
+            g.WalkTo(new Vector2(-3f, -2.3f));
+            HeistSteps.MakeTheSale(g);
+            PilesAlongTheTable(g);
+        }),
+
+        // City Supermarket: the shop door picked, the tills, the kiosk, the electronics, the office
+        // door and the safe.
+        4 => new Routes(g =>
+        {
+            Door(g, 0, new Vector2(-2f, 6.6f));
+            g.WalkTo(new Vector2(-2f, 3.05f), new Vector2(0.7f, 3.05f));
+            Take(g, 1);
+            g.WalkTo(new Vector2(-5.4f, 3.05f));
+            Take(g, 0);
+            g.WalkTo(new Vector2(-2f, 3.05f), new Vector2(-2f, 2f), new Vector2(0.4f, 1.4f));
+            Take(g, 3);
+            g.WalkTo(new Vector2(5.8f, 2f), new Vector2(6.6f, 3f));
+            Take(g, 2);
+            g.WalkTo(new Vector2(5.5f, 4.2f), new Vector2(0.7f, 4.2f), new Vector2(0.7f, 3.05f), new Vector2(-2f, 3.05f), new Vector2(-2f, -2.3f), new Vector2(-1.3f, -2.3f));
+            Take(g, 4);
+            g.WalkTo(new Vector2(-2f, -2.3f), new Vector2(-2f, -5.2f), new Vector2(5.6f, -5.2f));
+            Door(g, 1, new Vector2(5.6f, -5.2f));
+            g.WalkTo(new Vector2(6.5f, -5.4f), new Vector2(6.5f, -7f), new Vector2(4.8f, -6.8f), new Vector2(3.1f, -6.85f));
+            Take(g, 5);
+        }),
+
+        // Gemstone Jewellers: round to the back lane, the back door picked, the safe in the back
+        // room, then the cases on the shop floor.
+        6 => new Routes(
+            g =>
+            {
+                g.WalkTo(new Vector2(-8f, 6f), new Vector2(-8f, -7f));
+                Door(g, 1, new Vector2(-3.65f, -6.6f));
+                g.WalkTo(new Vector2(-3.65f, -3.8f), new Vector2(1.2f, -3.6f));
+                Take(g, 4);
+                g.WalkTo(new Vector2(1.2f, -2.6f), new Vector2(3.1f, -2.2f), new Vector2(3.1f, 0.9f), new Vector2(2.7f, 0.9f), new Vector2(2.4f, 2.05f));
+                Take(g, 2);
+                g.WalkTo(new Vector2(1.2f, 2.4f));
+                Take(g, 3);
+                g.WalkTo(new Vector2(-0.2f, 1.9f));
+                Take(g, 0);
+                g.WalkTo(new Vector2(-0.2f, 2.9f), new Vector2(-5.3f, 2.9f), new Vector2(-5.3f, 1.95f));
+                Take(g, 1);
+            },
+
+            // The jeweller comes home by the back lane, where the player waits.
+            g => g.WalkTo(new Vector2(-8f, 6f), new Vector2(-8f, -7f), new Vector2(-5f, -7.2f))),
+
+        // Riverside Garage House: through the house and out at the back to the gazebo's table.
+        7 => new Routes(g =>
+        {
+            g.WalkTo(new Vector2(LevelKit.DoorX, 3f), new Vector2(LevelKit.DoorX, Level07.Back - 1f), new Vector2(0f, Level07.SaleTablePosition.Z + 1.1f));
+            HeistSteps.MakeTheSale(g);
+            PilesAlongTheTable(g);
+        }),
+
+        // Skyline Offices: round to the terrace window and in, the server room's and the director's
+        // doors picked, six valuables.
+        10 => new Routes(g =>
+        {
+            g.WalkTo(new Vector2(2.7f, 7.5f), new Vector2(2.7f, 5f), new Vector2(1.9f, 4.65f));
+            Take(g, 0);
+            g.WalkTo(new Vector2(3.2f, 4.7f), new Vector2(3.2f, 1.5f));
+            Take(g, 1);
+            g.WalkTo(new Vector2(-4.05f, 0f));
+            Door(g, g.Find("ServerRoomDoor")!, new Vector2(-4.05f, 0f));
+            g.WalkTo(new Vector2(-4.05f, -2.2f), new Vector2(-6.35f, -3.6f));
+            Take(g, 2);
+            g.WalkTo(new Vector2(-4.05f, -2.2f), new Vector2(-4.05f, 0f), new Vector2(4.55f, -0.1f));
+            Door(g, g.Find("DirectorsDoor")!, new Vector2(4.55f, -0.1f));
+            g.WalkTo(new Vector2(4.1f, -3.6f));
+            Take(g, 3);
+            g.WalkTo(new Vector2(4.55f, -0.1f), new Vector2(-0.1f, -0.6f), new Vector2(-0.1f, -2.4f));
+            Take(g, 4);
+            g.WalkTo(new Vector2(-0.1f, 0f), new Vector2(-5f, 3.95f));
+            Take(g, 5);
+        }),
 
         // Union Bank: in at the door, round the lobby screen and into the hall, in the officers' sight.
         8 => new Routes(NoRoute, g => g.WalkTo(new Vector2(-2f, 6.2f), new Vector2(1.4f, 6.2f), new Vector2(2.5f, 3f))),
@@ -59,9 +160,10 @@ internal sealed class Routes
     };
 
     /// <summary>Walks to <paramref name="standAt"/>, looks at the handle of the level's door <paramref name="index"/> and gets through it (picking it when it must be picked).</summary>
-    private static void Door(GameHarness game, int index, Vector2 standAt)
+    private static void Door(GameHarness game, int index, Vector2 standAt) => Door(game, game.Level.Doors[index].door!, standAt);
+
+    private static void Door(GameHarness game, SceneObject door, Vector2 standAt)
     {
-        var door = game.Level.Doors[index].door!;
         game.WalkTo(standAt);
         game.TurnTowards(BurglarMoves.Handle(door));
         game.UseDoorInView(door);
@@ -72,6 +174,24 @@ internal sealed class Routes
     {
         game.TurnTowards(BurglarMoves.Centre(game.Loot(index)));
         game.TakeWhatIsInView(index);
+    }
+
+    private static SceneObject StockRoomDoor(GameHarness game) => game.Find("StockRoomDoor")!;
+
+    /// <summary>
+    /// The sale made, the player picks up every pile on the table: walking along the table's side
+    /// where they stand to each pile in turn, looking at it and pressing E.
+    /// </summary>
+    private static void PilesAlongTheTable(GameHarness game)
+    {
+        var side = game.Player.Transform.Position.Z;
+        foreach (var pile in HeistSteps.Piles(game).OrderBy(p => p.Transform.Position.X))
+        {
+            game.WalkTo(new Vector2(pile.Transform.Position.X, side));
+            game.TurnTowards(BurglarMoves.Centre(pile));
+            game.Frames(2);
+            HeistSteps.TakePileInView(game, pile);
+        }
     }
 
     private static void NoRoute(GameHarness game) => throw new NotImplementedException($"no route for level {game.Gsm.currentActiveLevel}");
