@@ -1,4 +1,5 @@
 using System.Collections;
+using Brindlecast.Larcenia.platform.analytics;
 using Larcenia.Engine;
 using Larcenia.Engine.Routines;
 
@@ -14,7 +15,18 @@ public sealed class ShiftScene : Component
 
     public void LoadThisScene()
     {
+        try
+        {
+            // The SDK's own level-start event, straight to the SDK (the reporter's switch does not gate it).
+            AnalyticsSdk.For(Host).LogEvent(AnalyticsSdk.EventLevelStart, sceneName, 1);
+        }
+        catch (Exception)
+        {
+            // The scene changes without the event.
+        }
+
         Log.Info(sceneName + " is about to cal ------------");
+
         StartRoutine(SwitchLater());
     }
 
