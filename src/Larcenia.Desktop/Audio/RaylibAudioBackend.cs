@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Larcenia.Engine.Audio;
 using Larcenia.Engine.Logging;
 using Raylib_cs;
@@ -25,48 +27,126 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         this.log = log;
     }
 
-    /// <summary>Opens the sound device; null (with one log line) when there is none, and the game runs silently.</summary>
+    /// <summary>
+    /// Opens the sound device that the audio library picks (a sound server, else a sound card);
+    /// null, with a log line, when there is none and the game runs silently. The library's own
+    /// report of the device it opened goes to the log. Opening runs on a thread of its own and is
+    /// given up after <see cref="OpenTimeout"/>, so that a sound server that does not answer
+    /// cannot hold up the start.
+    /// </summary>
     public static RaylibAudioBackend? TryOpen(Log log)
     {
-        if (!DeviceLikely())
+        QuietAlsa();
+        var opened = false;
+        var report = CaptureLibraryLog(() =>
         {
-            log.Info("No audio device was found; the game runs without sound.");
+            Raylib.InitAudioDevice();
+            opened = Raylib.IsAudioDeviceReady();
+        }, OpenTimeout, out var finished);
+
+        var problems = report.Where(l => l.Level >= (int)TraceLogLevel.Warning).Select(l => Tidy(l.Text)).ToArray();
+        if (!finished)
+        {
+            log.Warning($"The sound device did not open within {OpenTimeout.TotalSeconds:0} s (a sound server that does not answer?); the game runs without sound.");
             return null;
         }
 
-        Raylib.InitAudioDevice();
-        if (!Raylib.IsAudioDeviceReady())
+        if (!opened)
         {
-            log.Info("No audio device could be opened; the game runs without sound.");
+            log.Info($"No sound device could be opened{(problems.Length == 0 ? string.Empty : " (" + string.Join("; ", problems) + ")")}; the game runs without sound.");
             return null;
         }
 
+        foreach (var problem in problems)
+        {
+            log.Warning("Sound: " + problem);
+        }
+
+        var device = report.Where(l => l.Text.TrimStart().StartsWith('>')).Select(l => Tidy(l.Text)).ToArray();
+        log.Info("Sound device opened: " + (device.Length == 0 ? "(the audio library does not say which)" : string.Join("; ", device)) + ".");
         return new RaylibAudioBackend(log);
     }
 
+    /// <summary>A library line without its "AUDIO:" or "&gt;" lead and with single spaces.</summary>
+    private static string Tidy(string text)
+    {
+        var t = text.Trim();
+        t = t.StartsWith("AUDIO:", StringComparison.Ordinal) ? t[6..] : t.TrimStart('>');
+        return string.Join(' ', t.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+    }
+
     /// <summary>
-    /// On Linux, opening audio where there is neither a sound card nor a sound server fills the
-    /// console with driver errors; look first. Elsewhere, just try.
+    /// On Linux without a sound card, the ALSA library (which the audio library tries after the
+    /// sound servers) prints a screenful of errors to the console; what matters of them reaches
+    /// the log through the audio library. Where ALSA is not installed there is nothing to quiet.
     /// </summary>
-    private static bool DeviceLikely()
+    private static void QuietAlsa()
     {
         if (!OperatingSystem.IsLinux())
         {
-            return true;
+            return;
         }
 
-        if (Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd").Any(e => Path.GetFileName(e).StartsWith("pcm", StringComparison.Ordinal)))
+        try
         {
-            return true;
+            _ = snd_lib_error_set_handler(&IgnoreAlsaError);
         }
-
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER")))
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return true;
+        }
+    }
+
+    [DllImport("libasound.so.2")]
+    private static extern int snd_lib_error_set_handler(delegate* unmanaged[Cdecl]<sbyte*, int, sbyte*, int, sbyte*, void> handler);
+
+    // ALSA's handler also takes the message's arguments after the format; they are left unread.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void IgnoreAlsaError(sbyte* file, int line, sbyte* function, int error, sbyte* format)
+    {
+    }
+
+    /// <summary>Longest wait for the sound device to open.</summary>
+    public static TimeSpan OpenTimeout { get; } = TimeSpan.FromSeconds(5);
+
+    /// <summary>Longest wait for the sound device to close at quit; past it the game quits without it.</summary>
+    public static TimeSpan CloseTimeout { get; } = TimeSpan.FromSeconds(1.5);
+
+    /// <summary>
+    /// Runs <paramref name="work"/> on a background thread with the audio library's log lines
+    /// caught (Raylib would print them), waiting at most <paramref name="timeout"/> for it.
+    /// </summary>
+    private static List<(int Level, string Text)> CaptureLibraryLog(Action work, TimeSpan timeout, out bool finished)
+    {
+        lock (Captured)
+        {
+            Captured.Clear();
         }
 
-        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
-        return !string.IsNullOrEmpty(runtime) && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")));
+        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
+        Raylib.SetTraceLogCallback(&CaptureTrace);
+        var thread = new Thread(() => work()) { IsBackground = true, Name = "Sound device" };
+        thread.Start();
+        finished = thread.Join(timeout);
+        Raylib.SetTraceLogCallback(null);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        lock (Captured)
+        {
+            var lines = Captured.Where(l => l.Text.StartsWith("AUDIO:", StringComparison.Ordinal) || l.Text.StartsWith("    >", StringComparison.Ordinal) || l.Level >= (int)TraceLogLevel.Warning).ToList();
+            Captured.Clear();
+            return lines;
+        }
+    }
+
+    private static readonly List<(int Level, string Text)> Captured = new();
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void CaptureTrace(int level, sbyte* text, sbyte* args)
+    {
+        var line = Logging.GetLogMessage((IntPtr)text, (IntPtr)args);
+        lock (Captured)
+        {
+            Captured.Add((level, line));
+        }
     }
 
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
@@ -158,7 +238,22 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
+    /// <summary>
+    /// Releases every sound and closes the device. When the sound server has gone away the
+    /// library can wait for it for minutes; the close then goes on in the background and the
+    /// game quits after <see cref="CloseTimeout"/> without it.
+    /// </summary>
     public void Dispose()
+    {
+        var closing = new Thread(Close) { IsBackground = true, Name = "Sound device close" };
+        closing.Start();
+        if (!closing.Join(CloseTimeout))
+        {
+            log.Warning($"The sound device did not close within {CloseTimeout.TotalSeconds:0.#} s (has the sound server gone away?); the game quits without waiting for it.");
+        }
+    }
+
+    private void Close()
     {
         foreach (var id in voices.Keys.ToArray())
         {

@@ -25,7 +25,11 @@ public static class GameProcess
     public static GameRun RunWindowed(IEnumerable<string> args, IDictionary<string, string>? environment = null) =>
         Run(args, environment, Display);
 
-    private static GameRun Run(IEnumerable<string> args, IDictionary<string, string>? environment, DisplayKind display)
+    /// <summary>Starts the program with a window and returns at once; <paramref name="whileRunning"/> runs beside it, then the run is awaited.</summary>
+    public static GameRun RunWindowed(IEnumerable<string> args, IDictionary<string, string>? environment, Action<Process> whileRunning) =>
+        Run(args, environment, Display, whileRunning);
+
+    private static GameRun Run(IEnumerable<string> args, IDictionary<string, string>? environment, DisplayKind display, Action<Process>? whileRunning = null)
     {
         var info = new ProcessStartInfo
         {
@@ -71,6 +75,7 @@ public static class GameProcess
         process.StandardInput.Close();
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
+        whileRunning?.Invoke(process);
         if (!process.WaitForExit(Timeout))
         {
             process.Kill(entireProcessTree: true);
