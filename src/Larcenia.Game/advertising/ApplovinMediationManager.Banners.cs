@@ -215,5 +215,5 @@ public sealed partial class ApplovinMediationManager
         _ => AdViewPosition.TopLeft,
     };
 
-    private static void SetCaption(Button? button, string caption) => button!.GetComponentInChildren<Text>()!.Content = caption;
+    private static void SetCaption(Button? button, string caption) => button!.GetComponentInChildren<Text>(includeInactive: true)!.Content = caption;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brindlecast.Larcenia.advertising;
 using Brindlecast.Larcenia.level;
 using Brindlecast.Larcenia.platform.touch;
 using Brindlecast.Larcenia.ui;
@@ -237,11 +238,13 @@ internal sealed class GameplayUi
         Rewards(card, ("+200 COINS", gsm.RewardCoins), ("+1000 COINS", gsm.TwoX));
         Buttons(card, ("MAIN MENU", gsm.LoadMainLevel, UiBuild.ButtonColor), ("PLAY AGAIN", gsm.Restart, UiBuild.ButtonColor), ("NEXT", gsm.Next, Success));
         gsm.gameCompletePanel = complete;
+        complete.Add(new EventTriggers());
 
         FailPanel = Modal(canvas, "FailPanel", "LEVEL FAILED", 600, 400, out card, Danger);
         FailReason = Body(card, CaughtText, 70);
         Rewards(card, ("+200 COINS", gsm.RewardCoins));
         Buttons(card, ("MAIN MENU", gsm.LoadMainLevel, UiBuild.ButtonColor), ("SKIP", gsm.Skip, UiBuild.ButtonColor), ("RETRY", gsm.Restart, Danger));
+        FailPanel.Add(new EventTriggers());
 
         // Running out of time: more time, carry on, or never ask again.
         var lessTime = Modal(canvas, "LessTimePanel", "HURRY UP!", 620, 340, out card, Accent);

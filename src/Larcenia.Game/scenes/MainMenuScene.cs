@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brindlecast.Larcenia.advertising;
 using Brindlecast.Larcenia.engagement;
 using Brindlecast.Larcenia.menus;
 using Brindlecast.Larcenia.ui;
@@ -47,6 +48,8 @@ public static class MainMenuScene
         settingsButton.OnClick.Add(settings.Open);
 
         menu.loadingPanel = LoadingPanel(canvas, menu);
+        var moreGames = MoreGames(canvas, menu);
+        menu.mainPanel.Transform.Find("MoreGamesButton")?.SceneObject.GetComponent<Button>()?.OnClick.Add(() => moreGames.SetActive(true));
         MenuSounds.AddClicks(canvas);
 
         // The quiet ambience under the menu.
@@ -88,7 +91,7 @@ public static class MainMenuScene
         menu.soundOn = menu.soundBtnImg!.Sprite;
         menu.soundOff = new Sprite("SoundOff") { Roundness = UiBuild.ButtonRoundness };
         UiBuild.Button(panel, "PrivacyPolicyButton", "PRIVACY POLICY", UiRect.At(Anchors.BottomLeft, 280, -40, 220, 50), menu.PrivacyPolicyOpenLink, 18, MenuStyle.Link);
-        UiBuild.Button(panel, "MoreGamesButton", "MORE GAMES", UiRect.At(Anchors.BottomLeft, 516, -40, 200, 50), menu.MoreGamesOpenLink, 18, MenuStyle.Link);
+        UiBuild.Button(panel, "MoreGamesButton", "MORE GAMES", UiRect.At(Anchors.BottomLeft, 516, -40, 200, 50), null, 18, MenuStyle.Link);
         UiBuild.Button(panel, "RateUsButton", "RATE US", UiRect.At(Anchors.BottomLeft, 732, -40, 180, 50), menu.RateUsOpenLink, 18, MenuStyle.Link);
         return panel;
     }
@@ -204,6 +207,20 @@ public static class MainMenuScene
     }
 
     private static string LevelTitle() => Util.isEasy ? "CHOOSE A LEVEL  ·  EASY" : "CHOOSE A LEVEL  ·  HARD";
+
+    // ---- more games ---------------------------------------------------------------------------
+
+    /// <summary>The cross-promotion page over the main panel, with the link to all of the maker's games.</summary>
+    private static SceneObject MoreGames(SceneObject canvas, MainMenuManager menu)
+    {
+        SceneObject? page = null;
+        var handler = MoreGamesPage.Build(canvas.Host!, canvas, back: () => page!.SetActive(false));
+        page = handler.SceneObject;
+        UiBuild.Button(page, "AllGamesButton", "ALL OUR GAMES", UiRect.At(Anchors.Bottom, 0, -130, 260, 50), menu.MoreGamesOpenLink, 18, MenuStyle.Link);
+        page.Add(new MenuLayer { order = 3, back = () => page.SetActive(false) });
+        page.SetActive(false);
+        return page;
+    }
 
     // ---- loading panel ------------------------------------------------------------------------
 

@@ -4,6 +4,7 @@ using Brindlecast.Larcenia.advertising;
 using Brindlecast.Larcenia.engagement;
 using Brindlecast.Larcenia.platform.ads;
 using Brindlecast.Larcenia.platform.attribution;
+using Brindlecast.Larcenia.platform.http;
 using Brindlecast.Larcenia.level;
 using Brindlecast.Larcenia.platform.dialogs;
 using Brindlecast.Larcenia.scenes;
@@ -39,6 +40,7 @@ internal sealed class GameHarness
         Util.ResetProcessState();
         FireBaseManagment.Instance = null;
         ResetAdvertising();
+        HttpFetch.LoopbackOnly = true;
         PopUpMessage.Instance = null;
         NativeDialogs.Reset();
         ReviewManager.NextRequestError = ReviewManager.NextLaunchError = ReviewErrorCode.NoError;
@@ -128,11 +130,25 @@ internal sealed class GameHarness
     /// Launches the game as the program does, at its first scene (the consent scene), and runs the
     /// first frame. <paramref name="prepare"/> may put keys into the store first (a second launch).
     /// </summary>
-    public static GameHarness Launch(Action<MemoryPreferenceStore>? prepare = null, Action<GameHarness>? beforeStart = null)
+    /// <remarks>
+    /// Advertising is switched off (as in a build whose ad manager has its master switch off)
+    /// unless <paramref name="ads"/> gives the simulated network's behaviour: then the start-up
+    /// makes the real ad manager and every ad request of the menus shows an ad.
+    /// </remarks>
+    public static GameHarness Launch(Action<MemoryPreferenceStore>? prepare = null, Action<GameHarness>? beforeStart = null, AdNetworkSettings? ads = null)
     {
         var prefs = new MemoryPreferenceStore();
         prepare?.Invoke(prefs);
         var game = new GameHarness(prefs);
+        if (ads is null)
+        {
+            ApplovinMediationManager.Instance = new ApplovinMediationManager { InitSdk = false };
+        }
+        else
+        {
+            AdMediation.Sdk = new SimulatedAdNetwork(ads);
+        }
+
         beforeStart?.Invoke(game);
         game.Host.Scenes.Load(LarceniaGame.StartScene);
         game.Frames(1);

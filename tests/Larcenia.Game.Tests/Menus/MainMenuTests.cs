@@ -98,6 +98,8 @@ public sealed class MainMenuTests
         var menu = game.Menu();
         game.Click(menu.mainPanel, "PrivacyPolicyButton");
         game.Click(menu.mainPanel, "MoreGamesButton");
+        game.Click(game.Find("MoreGamesPage"), "AllGamesButton");
+        game.Click(game.Find("MoreGamesPage"), "BackButton");
         Assert.Equal(["https://www.brindlecast.example/privacy", "https://www.brindlecast.example/games"], game.Host.App.OpenedUrls);
 
         game.Click(menu.mainPanel, "RateUsButton");

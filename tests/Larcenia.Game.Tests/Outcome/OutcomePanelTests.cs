@@ -44,7 +44,7 @@ public sealed class OutcomePanelTests
         Assert.Equal(2200, game.Prefs.GetInt("_COINS"));
         Assert.False(Shown(ButtonIn(panel, "+1000COINSButton").SceneObject));
         Assert.Equal("+1000 ADDED", TextOf(panel.GetComponentsInChildren<Text>().Single(t => t.Name == "+1000COINSAdded")));
-        Assert.Equal([("rewarded", 1200)], ads.Calls);
+        Assert.Equal([("mrec", 1000), ("rewarded", 1200)], ads.Calls); // the panel asks for the MREC as it opens
 
         game.Click(panel, "NEXTButton");
         Assert.Equal(1, ads.Count("interstitial"));

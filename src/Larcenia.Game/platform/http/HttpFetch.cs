@@ -27,6 +27,12 @@ public static class HttpFetch
         Timeout = Timeout.InfiniteTimeSpan,
     };
 
+    /// <summary>
+    /// When set, only loopback addresses are fetched and anything else fails at once (test runs,
+    /// which must reach no other machine).
+    /// </summary>
+    public static bool LoopbackOnly { get; set; }
+
     /// <summary>Whether <paramref name="url"/> is an absolute http or https address.</summary>
     public static bool IsWebAddress(string? url, out Uri uri)
     {
@@ -44,6 +50,11 @@ public static class HttpFetch
         if (!IsWebAddress(url, out var uri))
         {
             return FetchResult.Fail($"'{url}' is not an http or https address");
+        }
+
+        if (LoopbackOnly && !uri.IsLoopback)
+        {
+            return FetchResult.Fail($"'{uri.Host}' is not fetched: this run reaches loopback addresses only");
         }
 
         using var deadline = new CancellationTokenSource(timeout);
@@ -66,6 +77,11 @@ public static class HttpFetch
                     if (next.Scheme != Uri.UriSchemeHttp && next.Scheme != Uri.UriSchemeHttps)
                     {
                         return FetchResult.Fail($"redirect to '{next.Scheme}:' refused: only http and https are followed");
+                    }
+
+                    if (LoopbackOnly && !next.IsLoopback)
+                    {
+                        return FetchResult.Fail($"'{next.Host}' is not fetched: this run reaches loopback addresses only");
                     }
 
                     uri = next;
