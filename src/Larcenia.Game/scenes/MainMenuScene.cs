@@ -30,6 +30,7 @@ public static class MainMenuScene
     {
         var camera = new SceneObject("MenuCamera") { Tag = Camera.MainCameraTag };
         camera.Add(new Camera { Background = MenuStyle.Night });
+        MenuCity.Build(camera);
 
         new SceneObject("Analytics").Add(new FireBaseManagment());
         new SceneObject("PopUps").Add(new PopUpMessage());
