@@ -13,8 +13,7 @@ internal sealed class ActiveCurve : ClipCurve
 
     public bool Evaluate(float time)
     {
-        var u = Locate(time, out var i);
-        _ = u;
+        _ = Locate(time, out var i);
         return values[i];
     }
 

@@ -16,7 +16,7 @@ namespace Larcenia.Engine.Animation;
 ///     .Event(1f, "DoorOpened");
 /// </code>
 /// </summary>
-public sealed partial class AnimationClip
+public sealed class AnimationClip
 {
     private readonly List<ClipCurve> curves = new();
     private readonly List<ClipEvent> events = new();

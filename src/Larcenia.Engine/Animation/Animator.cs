@@ -20,7 +20,7 @@ namespace Larcenia.Engine.Animation;
 /// animator.SetTrigger("OpenDoor");
 /// </code>
 /// </summary>
-public sealed partial class Animator : Component
+public sealed class Animator : Component
 {
     // Not read-only: a copy made by Instantiate gets its own collections (see OnCloned).
     private Dictionary<string, AnimatorState> states = new(StringComparer.Ordinal);

@@ -11,7 +11,7 @@ namespace Larcenia.Engine.Animation;
 /// pose and the position.
 /// </para>
 /// </summary>
-public sealed partial class ClipPlayer : Component
+public sealed class ClipPlayer : Component
 {
     private const float EndTolerance = 1e-5f;
 

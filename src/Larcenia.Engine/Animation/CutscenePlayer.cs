@@ -13,7 +13,7 @@ namespace Larcenia.Engine.Animation;
 /// the playback too, restoring the tracks, without running <see cref="Stopped"/>.
 /// </para>
 /// </summary>
-public sealed partial class CutscenePlayer : Component
+public sealed class CutscenePlayer : Component
 {
     private Timeline? asset;
     private CutsceneRun? run;

@@ -16,7 +16,7 @@ namespace Larcenia.Engine.Animation;
 ///     .Cue(5.5f, () => level.ShowBusted());
 /// </code>
 /// </summary>
-public sealed partial class Timeline
+public sealed class Timeline
 {
     private readonly List<TimelineTrack> tracks = new();
     private readonly List<TimelineCue> cues = new();

@@ -72,7 +72,7 @@ internal sealed class ComponentRegistry
     }
 
     /// <summary>Disable and destroy hooks, then the component is gone.</summary>
-    public void Retire(Component c, bool wasActive)
+    public void Retire(Component c)
     {
         if (c.IsDestroyed)
         {
@@ -91,7 +91,6 @@ internal sealed class ComponentRegistry
             Call(c, static x => x.OnDestroy(), "destroy");
         }
 
-        _ = wasActive;
         c.MarkDestroyed();
         if (c.IsRegistered)
         {

@@ -295,7 +295,7 @@ public sealed class SceneObject
             var c = components[i];
             if (wasLive)
             {
-                Host!.Components.Retire(c, ActiveInHierarchy);
+                Host!.Components.Retire(c);
             }
             else
             {
@@ -319,7 +319,7 @@ public sealed class SceneObject
     {
         if (IsLive)
         {
-            Host!.Components.Retire(component, ActiveInHierarchy);
+            Host!.Components.Retire(component);
         }
         else
         {

@@ -6,7 +6,7 @@ namespace Larcenia.Engine.UI;
 /// A button that is not interactable still catches the pointer, so a click on it does not reach
 /// what lies beneath; it only does nothing.
 /// </remarks>
-public sealed partial class Button : Component, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler
+public sealed class Button : Component, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler
 {
     private bool held;
 

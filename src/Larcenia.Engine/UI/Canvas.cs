@@ -10,7 +10,7 @@ namespace Larcenia.Engine.UI;
 /// Canvases of equal sort order draw in the order they were first enabled. A canvas below
 /// another canvas is laid out, drawn and hit as an ordinary element of the outer one.
 /// </remarks>
-public sealed partial class Canvas : Component
+public sealed class Canvas : Component
 {
     public int SortOrder { get; set; }
 

@@ -15,7 +15,7 @@ namespace Larcenia.Engine.UI;
 /// A canvas's own rectangle is always the whole window; an object without a rectangle transform
 /// fills its parent. The transform's position and rotation play no part in UI layout.
 /// </remarks>
-public sealed partial class RectTransform : Component
+public sealed class RectTransform : Component
 {
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
 

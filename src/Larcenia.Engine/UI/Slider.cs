@@ -5,7 +5,7 @@ namespace Larcenia.Engine.UI;
 /// Pressing on the slider's element or dragging from it sets the value from the pointer's x
 /// across the element's rectangle (left edge the minimum, right edge the maximum).
 /// </remarks>
-public sealed partial class Slider : Component, IPointerDownHandler, IDragHandler
+public sealed class Slider : Component, IPointerDownHandler, IDragHandler
 {
     private float value;
     private float minValue;

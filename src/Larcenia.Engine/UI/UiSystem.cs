@@ -19,7 +19,7 @@ namespace Larcenia.Engine.UI;
 /// its ancestors, up to its canvas. Only the left button is a UI button. While the cursor is
 /// locked the UI gets no pointer events (a hover or press in progress is ended with exit and up).</para>
 /// </remarks>
-public sealed partial class UiSystem
+public sealed class UiSystem
 {
     private readonly Host host;
     private readonly List<Canvas> canvases = new();

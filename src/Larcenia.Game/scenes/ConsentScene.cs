@@ -52,8 +52,7 @@ public static class ConsentScene
         var buttons = UiBuild.Group(card, "Buttons", UiRect.BottomBand(140));
         UiBuild.Button(buttons, "AcceptButton", "ACCEPT", UiRect.At(Anchors.Top, 130, 0, 240, 64), () => user.ContinueGame(true), 24, MenuStyle.Success);
         UiBuild.Button(buttons, "RefuseButton", "REFUSE", UiRect.At(Anchors.Top, -130, 0, 240, 64), () => user.ContinueGame(false), 24);
-        var link = UiBuild.Button(buttons, "PrivacyPolicyButton", "PRIVACY POLICY", UiRect.At(Anchors.Top, 0, 80, 260, 40), () => user.PrivacyPolicy(PrivacyPolicyUrl), 18, MenuStyle.Link);
-        _ = link;
+        UiBuild.Button(buttons, "PrivacyPolicyButton", "PRIVACY POLICY", UiRect.At(Anchors.Top, 0, 80, 260, 40), () => user.PrivacyPolicy(PrivacyPolicyUrl), 18, MenuStyle.Link);
         buttons.SetActive(false);
         user.ButtonToShow.Add(buttons);
 

@@ -158,8 +158,7 @@ internal static class SceneGeometry
         var car = new SceneObject(name, parent);
         car.Transform.LocalPosition = position;
         car.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
-        var body = Box(car, "Body", new Vector3(0, 0.6f, 0), new Vector3(1.8f, 0.6f, 4.2f), paint);
-        _ = body;
+        Box(car, "Body", new Vector3(0, 0.6f, 0), new Vector3(1.8f, 0.6f, 4.2f), paint);
         Box(car, "Cabin", new Vector3(0, 1.15f, 0.3f), new Vector3(1.6f, 0.55f, 2.2f), paint, solid: false);
         Shape(car, "Windscreen", PrimitiveShape.Cube, new Vector3(0, 1.15f, -0.82f), new Vector3(1.5f, 0.45f, 0.04f), new Color(0.55f, 0.7f, 0.85f));
         Shape(car, "RearWindow", PrimitiveShape.Cube, new Vector3(0, 1.15f, 1.42f), new Vector3(1.5f, 0.45f, 0.04f), new Color(0.55f, 0.7f, 0.85f));

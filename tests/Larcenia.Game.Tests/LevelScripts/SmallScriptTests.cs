@@ -114,7 +114,7 @@ public sealed class SmallScriptTests
         });
         var vehicle = new SceneObject(name, game.Level.levelPrefab);
         vehicle.Transform.Position = new Vector3(20, 0.5f, -20);
-        var collider = vehicle.Add(new BoxCollider { Size = Vector3.One });
+        vehicle.Add(new BoxCollider { Size = Vector3.One });
         var use = vehicle.Add(new OtherInteraction());
         game.Frames(1);
         Assert.Same(use, OtherInteraction.instance);
@@ -130,7 +130,6 @@ public sealed class SmallScriptTests
         Assert.Equal(!isCar, Shown(bikeCanvas));
         Assert.True(vehicle.IsDestroyed);
         Assert.True(game.Log.Contains("other interaction is working"));
-        _ = collider;
     }
 
     private static Animator OpenDoorAnimator(SceneObject obj)

@@ -62,10 +62,9 @@ public class LockContainerTests
         var last = new LHInventoryEntry("lockpicks", 4);
         inventory.inventory = [first, new LHInventoryEntry("torch", 1), last, empty];
 
-        var l = s.OpenAndWaitForPicking();
+        s.OpenAndWaitForPicking();
         Assert.Equal(2, LHLock.requiredToolIndex);
         Assert.Contains("Bobbypins Left: 4", s.GuiTexts);
-        _ = l;
     }
 
     [Fact]

@@ -181,7 +181,7 @@ public class LockPickingPlayTests
             FixedSweetSpot(l, -40);
             l.lockpickHealth = 1;
         });
-        var l = s.OpenAndWaitForPicking();
+        s.OpenAndWaitForPicking();
         s.AimPick(70);
         s.Frames(2);
         s.Hold(Key.D);
@@ -207,7 +207,6 @@ public class LockPickingPlayTests
         s.Frames(1);
         Assert.Null(s.Lock);
         Assert.True(s.BobbyPinsPanel.ActiveSelf);
-        _ = l;
     }
 
     [Fact]

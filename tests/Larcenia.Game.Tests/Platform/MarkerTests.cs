@@ -81,7 +81,7 @@ public class MarkerTests
     [Fact]
     public void The_distance_is_measured_from_the_followed_body_and_switches_to_a_car()
     {
-        var (scene, cam, system, marker, _) = Scene(new Vector3(0, 0, -10));
+        var (scene, _, system, marker, _) = Scene(new Vector3(0, 0, -10));
         Assert.Equal(10, marker.Distance, 2);
         Assert.Equal("10 m", marker.DistanceText);
 
@@ -97,7 +97,6 @@ public class MarkerTests
 
         // The car faces -z, so the target lies behind its camera: on the edge.
         Assert.True(marker.IsOnEdge);
-        _ = cam;
     }
 
     [Fact]
@@ -142,7 +141,7 @@ public class MarkerTests
     [Fact]
     public void A_marker_made_for_a_level_object_waits_inactive_until_the_level_switches_it_on()
     {
-        var (scene, _, _, _, target) = Scene(new Vector3(0, 0, -10));
+        var (scene, _, _, _, _) = Scene(new Vector3(0, 0, -10));
         var loot = new SceneObject("Vase");
         loot.Transform.Position = new Vector3(-3, 0, -8);
         var marker = ObjectMarker.Create(loot, "Vase");
@@ -161,6 +160,5 @@ public class MarkerTests
         SceneObject.Destroy(loot);
         scene.Frames(2);
         Assert.DoesNotContain(scene.Host.Ui.BuildDrawList(), i => i.Kind == UiDrawKind.Text && i.Content == "Vase");
-        _ = target;
     }
 }

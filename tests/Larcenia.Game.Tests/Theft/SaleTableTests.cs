@@ -179,7 +179,7 @@ public sealed class SaleTableTests
     [InlineData(11, 0, -1)]
     public void Each_sale_level_shows_its_own_list_and_counts_its_own_piles(int level, int piles, int list)
     {
-        var game = Start(level: 0);
+        Start(level: 0);
         var lists = Enumerable.Range(0, 4).Select(i => new SceneObject("List" + i.ToString(CultureInfo.InvariantCulture))).ToArray();
         foreach (var l in lists)
         {
@@ -196,7 +196,6 @@ public sealed class SaleTableTests
             Assert.Equal(i == list, lists[i].ActiveSelf);
         }
 
-        _ = game;
     }
 
     [Fact]

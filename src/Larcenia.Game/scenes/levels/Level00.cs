@@ -175,8 +175,7 @@ internal static class Level00
 
     private static void LivingRoom(SceneObject g)
     {
-        var rug = Box(g, "Rug", new Vector3(-3.3f, 0.01f, 0.6f), new Vector3(3.2f, 0.02f, 2.6f), new Color(0.62f, 0.2f, 0.22f), SurfacePattern.Carpet, solid: false);
-        _ = rug;
+        Box(g, "Rug", new Vector3(-3.3f, 0.01f, 0.6f), new Vector3(3.2f, 0.02f, 2.6f), new Color(0.62f, 0.2f, 0.22f), SurfacePattern.Carpet, solid: false);
 
         // Sofa facing the TV on the left wall.
         var fabric = new Color(0.25f, 0.36f, 0.58f);

@@ -100,8 +100,7 @@ internal static class LevelCatalog
             var col = i % perRow;
             var x = -(width / 2) + 2f + (col * (width - 4f) / Math.Max(1, perRow - 1));
             var z = (-depth / 2) + 2f + (row * 2.6f);
-            var plinth = Box(kit.Geometry, "Plinth", new Vector3(x, 0.45f, z), new Vector3(0.7f, 0.9f, 0.7f), new Color(0.9f, 0.9f, 0.88f));
-            _ = plinth;
+            Box(kit.Geometry, "Plinth", new Vector3(x, 0.45f, z), new Vector3(0.7f, 0.9f, 0.7f), new Color(0.9f, 0.9f, 0.88f));
             LootLook(kit, i, new Vector3(x, 0.9f, z));
         }
 
@@ -134,8 +133,7 @@ internal static class LevelCatalog
         Box(g, "WindowGlass", new Vector3(2.75f, 1.6f, hd), new Vector3(2.5f, 1.2f, 0.03f), new Color(0.62f, 0.8f, 0.92f));
         Box(g, "Path", new Vector3(LevelKit.DoorX, 0.01f, hd + ((LevelKit.PlayerSpawn.Z - hd) / 2) + 0.5f), new Vector3(1.4f, 0.02f, LevelKit.PlayerSpawn.Z - hd + 1f), new Color(0.62f, 0.6f, 0.58f), SurfacePattern.Tiles, solid: false);
 
-        var sign = Shape(g, "Sign", PrimitiveShape.Cube, new Vector3(LevelKit.DoorX, h - 0.3f, hd + 0.15f), new Vector3(Math.Min(width - 1, 0.25f * name.Length), 0.45f, 0.06f), new Color(0.96f, 0.73f, 0.22f), emissive: kind != Kind.House);
-        _ = sign;
+        Shape(g, "Sign", PrimitiveShape.Cube, new Vector3(LevelKit.DoorX, h - 0.3f, hd + 0.15f), new Vector3(Math.Min(width - 1, 0.25f * name.Length), 0.45f, 0.06f), new Color(0.96f, 0.73f, 0.22f), emissive: kind != Kind.House);
 
         for (var x = -hw + 3f; x < hw - 1f; x += 5f)
         {

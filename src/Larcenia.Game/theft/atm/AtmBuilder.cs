@@ -62,8 +62,7 @@ public static class AtmBuilder
         Block(root, "Sign", new Vector3(0, Height - 0.1f, FrontZ - 0.01f), new Vector3(Width * 0.9f, 0.14f, 0.02f), SignColor, emissive: true);
         Block(root, "Bezel", new Vector3(0, 1.36f, FrontZ - 0.01f), new Vector3(0.6f, 0.42f, 0.02f), TrimColor);
         Block(root, "Screen", new Vector3(0, 1.37f, FrontZ - 0.025f), new Vector3(0.5f, 0.33f, 0.01f), ScreenColor, emissive: true);
-        var ledge = Block(root, "KeypadLedge", new Vector3(0, 1.05f, FrontZ - 0.1f), new Vector3(0.7f, 0.05f, 0.2f), TrimColor);
-        _ = ledge;
+        Block(root, "KeypadLedge", new Vector3(0, 1.05f, FrontZ - 0.1f), new Vector3(0.7f, 0.05f, 0.2f), TrimColor);
         for (var row = 0; row < 4; row++)
         {
             for (var col = 0; col < 3; col++)
