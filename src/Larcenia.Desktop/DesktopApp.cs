@@ -87,7 +87,7 @@ internal sealed class DesktopApp
 
         var notices = new PlayerNotices();
         var prefs = new FilePreferenceStore(folders.PreferencesFile, startLog, notices);
-        var host = new Host(new HostOptions
+        using var host = new Host(new HostOptions
         {
             Prefs = prefs,
             Notices = notices,

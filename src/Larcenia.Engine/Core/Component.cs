@@ -81,60 +81,126 @@ public abstract class Component
     internal int RunningRoutines { get; set; }
 
     // ---- hooks -------------------------------------------------------------------------------
+    // Each hook's moment and what it may rely on. Host.RunFrame runs them in this order; a hook
+    // that throws is logged with the component's type and object, and the others still run.
 
+    /// <summary>
+    /// Once, when the object is first active in a live scene (at once for a component added to
+    /// such an object; after the builder returns for objects a scene builder makes), even while
+    /// the component is disabled. The object is in its scene and its siblings exist, but other
+    /// components may not have been created yet: look them up in <see cref="OnStart"/>.
+    /// </summary>
     protected internal virtual void OnCreate()
     {
     }
 
+    /// <summary>
+    /// Each time the component becomes enabled while its object is active in the scene: right after
+    /// <see cref="OnCreate"/>, and again after every disable. Always paired with a later
+    /// <see cref="OnDisable"/>.
+    /// </summary>
     protected internal virtual void OnEnable()
     {
     }
 
+    /// <summary>
+    /// Once, before the component's first frame tick, in the first frame in which it is enabled and
+    /// active, after that frame's physics ticks. Every component created before that frame has had
+    /// its <see cref="OnCreate"/> and <see cref="OnEnable"/>, so lookups of other objects work here.
+    /// A component made after this frame's start hooks ran (by a start or frame tick, a routine,
+    /// a late tick) starts in the next frame.
+    /// </summary>
     protected internal virtual void OnStart()
     {
     }
 
+    /// <summary>
+    /// Every frame while enabled and active, after <see cref="OnStart"/>, after the physics ticks
+    /// and their contact hooks, before routines waiting for a frame or for time resume.
+    /// </summary>
     protected internal virtual void OnFrame()
     {
     }
 
+    /// <summary>
+    /// Once per fixed physics step (<see cref="GameTime.FixedDeltaTime"/> of scaled time), zero or
+    /// more times a frame, before the step itself: forces and moves set here are simulated in
+    /// it. Only for started components; none while the time scale is 0.
+    /// </summary>
     protected internal virtual void OnPhysicsTick()
     {
     }
 
+    /// <summary>
+    /// Every frame while enabled and active, after every frame tick and the resumed routines:
+    /// what follows something else (a camera) sees where it ended up this frame.
+    /// </summary>
     protected internal virtual void OnLateFrame()
     {
     }
 
+    /// <summary>
+    /// Every frame while enabled and active and started, after the late ticks and before drawing,
+    /// for immediate-mode drawing into <paramref name="gui"/>.
+    /// </summary>
     protected internal virtual void OnGui(Gui gui)
     {
     }
 
+    /// <summary>
+    /// When the component stops being enabled and active: disabled, its object (or a parent)
+    /// deactivated, or destroyed (then just before <see cref="OnDestroy"/>). Its routines stop when
+    /// the object is deactivated or destroyed, not when only the component is disabled.
+    /// </summary>
     protected internal virtual void OnDisable()
     {
     }
 
+    /// <summary>
+    /// Once, when the component or its object is destroyed: at the end of the frame in which
+    /// <see cref="SceneObject.Destroy(SceneObject?, float)"/> was called or its delay ran out, and
+    /// for a whole scene's objects when another is loaded in single mode; only if it was ever
+    /// created. Routines have stopped; the object is still readable but leaves the scene right after.
+    /// </summary>
     protected internal virtual void OnDestroy()
     {
     }
 
-    /// <summary>The application lost (true) or regained (false) the player's attention.</summary>
+    /// <summary>
+    /// The application lost (true) or regained (false) the player's attention (focus, minimising).
+    /// Reaches every created component, enabled or not, outside the frame.
+    /// </summary>
     protected internal virtual void OnApplicationPause(bool paused)
     {
     }
 
+    /// <summary>
+    /// After the physics step in which a trigger collider of this object (or of its rigid body's
+    /// children) began to overlap <paramref name="other"/>; to every created component, disabled
+    /// ones included, while the object is active. Paired with <see cref="OnTriggerExit"/>.
+    /// </summary>
     protected internal virtual void OnTriggerEnter(Collider other)
     {
     }
 
+    /// <summary>
+    /// After the step in which the overlap ended, or in the next step once either collider left the
+    /// world (disabled, deactivated, destroyed).
+    /// </summary>
     protected internal virtual void OnTriggerExit(Collider other)
     {
     }
 
+    /// <summary>
+    /// After the physics step in which a solid collider of this object (or of its rigid body's
+    /// children) began to touch another; to every created component, disabled ones included, while
+    /// the object is active. Paired with <see cref="OnCollisionExit"/>.
+    /// </summary>
     protected internal virtual void OnCollisionEnter(Collision collision)
     {
     }
 
+    /// <summary>After the step in which the contact ended, or the next step once either collider left the world.</summary>
     protected internal virtual void OnCollisionExit(Collision collision)
     {
     }

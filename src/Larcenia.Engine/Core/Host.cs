@@ -24,7 +24,7 @@ namespace Larcenia.Engine;
 /// <item>end of frame: deferred destroys, then scene loads.</item>
 /// </list>
 /// </summary>
-public sealed class Host
+public sealed class Host : IDisposable
 {
     // One current host per thread: the game runs on one thread, and tests on parallel threads
     // each get their own.
@@ -32,6 +32,7 @@ public sealed class Host
     private static Host? current;
     private readonly int maxTicks;
     private double physicsAccumulator;
+    private bool disposed;
 
     public Host(HostOptions? options = null)
     {
@@ -108,9 +109,43 @@ public sealed class Host
 
     public void MakeCurrent() => current = this;
 
+    /// <summary>
+    /// Ends the host: the physics world's unmanaged memory is freed here, at once, and the host
+    /// stops being current. A disposed host runs no more frames; disposing it again does nothing.
+    /// (A host that is never disposed leaves its physics memory to the garbage collector.)
+    /// </summary>
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        Physics.Dispose();
+        if (ReferenceEquals(current, this))
+        {
+            current = null;
+        }
+    }
+
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real seconds.</summary>
+    /// <remarks>
+    /// WARNING: the order of the steps below is load-bearing; the game and its tests depend on it.
+    /// Input is read before anything looks at it, and pointer events reach the UI before the
+    /// ticks. Physics ticks come before the frame ticks, so a frame tick sees this frame's contacts
+    /// and a routine waiting for a physics tick resumes before its step. Start hooks run before the
+    /// first frame tick of the same frame, and components made during a frame start in the next
+    /// one. Routines waiting for a frame or for time resume after the frame ticks, late ticks after
+    /// them (cameras follow what moved), the GUI pass and drawing see the finished state, and
+    /// destroys and scene loads wait for the end of the frame so that no tick meets a half-removed
+    /// object. Moving a step, or adding one between two others, changes what every component can
+    /// rely on: change it only together with the hook documentation on <see cref="Component"/> and
+    /// the engine's hook-order tests.
+    /// </remarks>
     public void RunFrame(float deltaSeconds, Action? draw = null)
     {
+        ObjectDisposedException.ThrowIf(disposed, this);
         MakeCurrent();
         InFrame = true;
         try

@@ -390,24 +390,7 @@ public sealed partial class PhysicsWorld
         {
             var h = moveHits[i];
             var hit = new ControllerColliderHit(cb, h.Collider, h.Point, h.Normal, h.Direction, h.Length);
-            var list = cb.SceneObject.Components;
-            for (var k = 0; k < list.Count; k++)
-            {
-                var c = list[k];
-                if (c.IsDestroyed || !c.IsCreated || !cb.SceneObject.ActiveInHierarchy)
-                {
-                    continue;
-                }
-
-                try
-                {
-                    c.OnControllerColliderHit(hit);
-                }
-                catch (Exception ex)
-                {
-                    host.Log.Error($"{c.GetType().Name} on '{c.Name}' failed in its controller hit hook: {ex}");
-                }
-            }
+            DeliverHook(cb.SceneObject, ContactHook.ControllerHit, hit);
         }
     }
 

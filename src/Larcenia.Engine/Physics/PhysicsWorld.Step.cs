@@ -33,6 +33,16 @@ public sealed partial class PhysicsWorld
         CollisionExit,
     }
 
+    /// <summary>The component hook a contact report calls.</summary>
+    private enum ContactHook
+    {
+        TriggerEnter,
+        TriggerExit,
+        CollisionEnter,
+        CollisionExit,
+        ControllerHit,
+    }
+
     /// <summary>The number of steps run so far.</summary>
     internal long StepCount => tick;
 
@@ -478,26 +488,26 @@ public sealed partial class PhysicsWorld
         {
             case ContactEventKind.TriggerEnter:
             case ContactEventKind.TriggerExit:
-                var enter = e.Kind == ContactEventKind.TriggerEnter;
-                DeliverTrigger(e.A.SceneObject, e.B, enter);
-                DeliverTrigger(e.BodyA, e.B, enter);
-                DeliverTrigger(e.B.SceneObject, e.A, enter);
-                DeliverTrigger(e.BodyB, e.A, enter);
+                var hook = e.Kind == ContactEventKind.TriggerEnter ? ContactHook.TriggerEnter : ContactHook.TriggerExit;
+                DeliverHook(e.A.SceneObject, hook, e.B);
+                DeliverHook(e.BodyA, hook, e.B);
+                DeliverHook(e.B.SceneObject, hook, e.A);
+                DeliverHook(e.BodyB, hook, e.A);
                 break;
             default:
-                var begin = e.Kind == ContactEventKind.CollisionEnter;
+                var collisionHook = e.Kind == ContactEventKind.CollisionEnter ? ContactHook.CollisionEnter : ContactHook.CollisionExit;
                 if (Receives(e.A.SceneObject) || Receives(e.BodyA))
                 {
                     var forA = new Collision(e.A, e.B, e.Info.Point, e.Info.NormalTowardA, e.Info.RelativeVelocityOfA);
-                    DeliverCollision(e.A.SceneObject, forA, begin);
-                    DeliverCollision(e.BodyA, forA, begin);
+                    DeliverHook(e.A.SceneObject, collisionHook, forA);
+                    DeliverHook(e.BodyA, collisionHook, forA);
                 }
 
                 if (Receives(e.B.SceneObject) || Receives(e.BodyB))
                 {
                     var forB = new Collision(e.B, e.A, e.Info.Point, -e.Info.NormalTowardA, -e.Info.RelativeVelocityOfA);
-                    DeliverCollision(e.B.SceneObject, forB, begin);
-                    DeliverCollision(e.BodyB, forB, begin);
+                    DeliverHook(e.B.SceneObject, collisionHook, forB);
+                    DeliverHook(e.BodyB, collisionHook, forB);
                 }
 
                 break;
@@ -506,7 +516,15 @@ public sealed partial class PhysicsWorld
 
     private static bool Receives(SceneObject? o) => o is { IsDestroyed: false, ActiveInHierarchy: true };
 
-    private void DeliverTrigger(SceneObject? target, Collider other, bool enter)
+    /// <summary>
+    /// The one delivery run of the contact hooks (triggers, collisions, a character's hits): the
+    /// hook of every created, undestroyed component of <paramref name="target"/>, disabled ones
+    /// included, in the order they were added. Components a hook adds wait for the next report; a
+    /// hook that throws is logged and the others still run. Trigger and collision hooks go to every
+    /// component of an object that was active when the run began; a character's hits stop at the
+    /// first component after a hook switched the object off.
+    /// </summary>
+    private void DeliverHook(SceneObject? target, ContactHook hook, object argument)
     {
         if (!Receives(target))
         {
@@ -518,63 +536,47 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < count && i < list.Count; i++)
         {
             var c = list[i];
-            if (c.IsDestroyed || !c.IsCreated)
+            if (c.IsDestroyed || !c.IsCreated || (hook == ContactHook.ControllerHit && !target.ActiveInHierarchy))
             {
                 continue;
             }
 
             try
             {
-                if (enter)
+                switch (hook)
                 {
-                    c.OnTriggerEnter(other);
-                }
-                else
-                {
-                    c.OnTriggerExit(other);
+                    case ContactHook.TriggerEnter:
+                        c.OnTriggerEnter((Collider)argument);
+                        break;
+                    case ContactHook.TriggerExit:
+                        c.OnTriggerExit((Collider)argument);
+                        break;
+                    case ContactHook.CollisionEnter:
+                        c.OnCollisionEnter((Collision)argument);
+                        break;
+                    case ContactHook.CollisionExit:
+                        c.OnCollisionExit((Collision)argument);
+                        break;
+                    default:
+                        c.OnControllerColliderHit((ControllerColliderHit)argument);
+                        break;
                 }
             }
             catch (Exception ex)
             {
-                host.Log.Error($"{c.GetType().Name} on '{c.Name}' failed in its trigger {(enter ? "enter" : "exit")} hook: {ex}");
+                host.Log.Error($"{c.GetType().Name} on '{c.Name}' failed in its {HookName(hook)} hook: {ex}");
             }
         }
     }
 
-    private void DeliverCollision(SceneObject? target, Collision collision, bool enter)
+    private static string HookName(ContactHook hook) => hook switch
     {
-        if (!Receives(target))
-        {
-            return;
-        }
-
-        var list = target!.Components;
-        var count = list.Count;
-        for (var i = 0; i < count && i < list.Count; i++)
-        {
-            var c = list[i];
-            if (c.IsDestroyed || !c.IsCreated)
-            {
-                continue;
-            }
-
-            try
-            {
-                if (enter)
-                {
-                    c.OnCollisionEnter(collision);
-                }
-                else
-                {
-                    c.OnCollisionExit(collision);
-                }
-            }
-            catch (Exception ex)
-            {
-                host.Log.Error($"{c.GetType().Name} on '{c.Name}' failed in its collision {(enter ? "enter" : "exit")} hook: {ex}");
-            }
-        }
-    }
+        ContactHook.TriggerEnter => "trigger enter",
+        ContactHook.TriggerExit => "trigger exit",
+        ContactHook.CollisionEnter => "collision enter",
+        ContactHook.CollisionExit => "collision exit",
+        _ => "controller hit",
+    };
 
     private readonly record struct ContactEvent(ContactEventKind Kind, Collider A, Collider B, SceneObject? BodyA, SceneObject? BodyB, ContactInfo Info);
 }

@@ -48,11 +48,11 @@ public sealed partial class PhysicsWorld
         InitQueries();
     }
 
-    /// <summary>Gives the simulation's unmanaged memory back when the host is gone.</summary>
-    ~PhysicsWorld()
-    {
-        jitter?.Dispose();
-    }
+    /// <summary>True once the host has given the simulation back (<see cref="Host.Dispose"/>).</summary>
+    internal bool IsDisposed { get; private set; }
+
+    /// <summary>True while a Jitter2 world (with its unmanaged memory) exists.</summary>
+    internal bool HasSimulation => jitter is not null;
 
     public Vector3 Gravity
     {
@@ -118,7 +118,18 @@ public sealed partial class PhysicsWorld
         (uint)layerA <= 31 && (uint)layerB <= 31 && (layerCollisionMasks[layerA] & (1 << layerB)) == 0;
 
     /// <summary>The Jitter2 world, made when the first body joins (a host without physics costs nothing).</summary>
-    private World Jitter => jitter ??= CreateJitterWorld();
+    private World Jitter => jitter ??= IsDisposed ? throw new ObjectDisposedException(nameof(PhysicsWorld), "The host of this physics world has been disposed.") : CreateJitterWorld();
+
+    /// <summary>
+    /// Frees the Jitter2 world's unmanaged memory, once; the host calls it from its own Dispose.
+    /// Queries afterwards find nothing and the world is not made again.
+    /// </summary>
+    internal void Dispose()
+    {
+        IsDisposed = true;
+        jitter?.Dispose();
+        jitter = null;
+    }
 
     private World CreateJitterWorld()
     {
