@@ -1,7 +1,10 @@
 using System.Numerics;
 using Brindlecast.Larcenia.scenes.levels;
+using Brindlecast.Larcenia.theft.atm;
+using Larcenia.Game.Tests.Theft;
 using Larcenia.Engine;
 using Larcenia.Engine.Input;
+using Larcenia.Engine.UI;
 using Larcenia.Game.Tests.Harness;
 using static Larcenia.Game.Tests.Harness.GameHarness;
 
@@ -24,7 +27,7 @@ internal sealed class Routes
     }
 
     /// <summary>The levels that have a route to the win.</summary>
-    public static readonly int[] Won = [0, 2, 3, 4, 6, 7, 10];
+    public static readonly int[] Won = [0, 1, 2, 3, 4, 5, 6, 7, 8, 10];
 
     public static Routes Of(int level) => level switch
     {
@@ -41,6 +44,14 @@ internal sealed class Routes
             Take(g, 1);
             g.WalkTo(new Vector2(2.2f, 0f), new Vector2(2f, -3f));
             Take(g, 2);
+        }),
+
+        // Harbour Pawn & Loan: in at the door, up to the sale table, the sale made and the six piles picked up.
+        1 => new Routes(g =>
+        {
+            g.WalkTo(new Vector2(LevelKit.DoorX, 2.5f), new Vector2(Level01.SaleTablePosition.X, Level01.SaleTablePosition.Z + 1.2f));
+            HeistSteps.MakeTheSale(g);
+            PilesAlongTheTable(g);
         }),
 
         // Birch Lane House: the front door picked, the console in the living room, the bedroom door
@@ -146,8 +157,23 @@ internal sealed class Routes
             Take(g, 5);
         }),
 
-        // Union Bank: in at the door, round the lobby screen and into the hall, in the officers' sight.
-        8 => new Routes(NoRoute, g => g.WalkTo(new Vector2(-2f, 6.2f), new Vector2(1.4f, 6.2f), new Vector2(2.5f, 3f))),
+        // Dockside Motors: in at the door, over to the workbench, the sale made and the nine piles picked up.
+        5 => new Routes(g =>
+        {
+            g.WalkTo(new Vector2(LevelKit.DoorX, 3f), new Vector2(Level05.BenchPosition.X, Level05.BenchPosition.Z + 1.3f));
+            HeistSteps.MakeTheSale(g);
+            PilesAlongTheTable(g);
+        }),
+
+        // Union Bank: in at the door, left behind the lobby screen and along the front wall to the
+        // cash machine, its PIN found on its screen and its four bundles taken.
+        8 => new Routes(
+            g =>
+            {
+                HeistSteps.Walk(g, new Vector2(-2f, 6.1f), new Vector2(-7.6f, 6.1f), new Vector2(-8.4f, Level08.AtmSpot.Z));
+                HackTheAtm(g);
+            },
+            g => g.WalkTo(new Vector2(-2f, 6.2f), new Vector2(1.4f, 6.2f), new Vector2(2.5f, 3f))),
 
         // Palm Grove Villa: the owners come home to the hall, so the player waits inside the front door.
         9 => new Routes(NoRoute, g =>
@@ -191,6 +217,44 @@ internal sealed class Routes
             game.TurnTowards(BurglarMoves.Centre(pile));
             game.Frames(2);
             HeistSteps.TakePileInView(game, pile);
+        }
+    }
+
+    /// <summary>
+    /// At the cash machine: E opens its PIN screen; the player clicks each lit box that shows a
+    /// digit of the PIN (a player who knows it, as the test reads it from the log) until the screen
+    /// closes, then takes every bundle on the tray with E.
+    /// </summary>
+    private static void HackTheAtm(GameHarness game)
+    {
+        var atm = game.Host.FindObjectOfType<ATM>()!;
+        game.TurnTowards(atm.Transform.Position + new Vector3(0, 0.5f, 0));
+        game.Frames(2);
+        Assert.Same(atm.SceneObject, game.Ray().Target);
+        game.Tap(Key.E);
+        var grid = atm.ATMCanvas!.GetComponentInChildren<ATMGrid>()!;
+        Assert.True(Shown(atm.ATMCanvas));
+        game.Frames(1);
+        var pin = game.Log.Texts.Last(t => t.Length == 7 && t.Split(' ').All(p => p.Length == 1 && char.IsDigit(p[0]))).Split(' ').Select(int.Parse).ToArray();
+        for (var f = 0; f < 60 * 150 && grid.correctCounts < ATMGrid.PinLength; f++)
+        {
+            var lit = grid.LitBox;
+            if (lit >= 0 && pin.Contains(grid.boxValues[lit]) && Array.IndexOf(pin, grid.boxValues[lit]) is var place && grid.PinDisplay().Split(' ')[place] == "_")
+            {
+                game.Click(grid.gridContent[lit].GetComponent<Button>());
+                continue;
+            }
+
+            game.Frames(1);
+        }
+
+        game.Until(() => !Shown(atm.ATMCanvas), 3, "the ATM screen to close");
+        foreach (var bundle in atm.cashBundles)
+        {
+            game.TurnTowards(BurglarMoves.Centre(bundle));
+            game.Frames(2);
+            Assert.Same(bundle, game.Ray().Target);
+            game.Tap(Key.E);
         }
     }
 

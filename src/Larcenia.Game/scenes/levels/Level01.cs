@@ -81,10 +81,12 @@ internal static class Level01
         }
 
         kit.FailCutscenes(owner, new Vector3(LevelKit.DoorX, 0, HalfD + 0.8f), new Vector3(LevelKit.DoorX, 0, HalfD - 2.2f));
-        return kit.Finish(
+        var record = kit.Finish(
             isSaleScene: true,
             TimeInSeconds,
             "Harbour Pawn & Loan buys what you took from Maple Cottage, no questions asked. Open the SALE TABLE (Q), then pick up your cash from the table before the pawnbroker changes his mind.");
+        LevelPlay.CountPiles(record, gsm, table.SceneObject);
+        return record;
     }
 
     // ---- the shop -------------------------------------------------------------------------------

@@ -90,6 +90,7 @@ internal static class Level05
             isSaleScene: true,
             TimeInSeconds,
             "Dockside Motors buys anything, no questions asked. Open the SALE TABLE (Q) and pick up your cash from the bench. Brought a car? It waits in the bay: SELL CAR (V) to hear the offer.");
+        LevelPlay.CountPiles(record, gsm, bench.SceneObject);
 
         // Set-up: the stolen car comes out of the store and into the bay, the sale button follows it.
         var init = kit.Settings.OnInit;

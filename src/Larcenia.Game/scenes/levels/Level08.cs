@@ -58,9 +58,13 @@ internal static class Level08
     public static readonly Vector3 AtmSpot = new(-9.45f, 0, 4f);
 
     /// <summary>The lobby screen inside the front door: its middle, its line across the hall, its width.</summary>
-    public const float LobbyScreenX = -1.8f;
+    public const float LobbyScreenX = -2.65f;
     public const float LobbyScreenZ = 5.3f;
-    public const float LobbyScreenWidth = 4.8f;
+    public const float LobbyScreenWidth = 6.5f;
+
+    /// <summary>The cash machine's alcove in the front left corner: its inner wall along the hall (z) and its side (x).</summary>
+    public const float AlcoveZ = 2.9f;
+    public const float AlcoveX = -6f;
 
     private const float VaultDoorWidth = 1.8f;
     private const float VaultDoorHeight = 2.3f;
@@ -208,7 +212,6 @@ internal static class Level08
             Box(g, "Pillar", new Vector3(x, H / 2, z), new Vector3(0.8f, H, 0.8f), Marble);
         }
 
-        Box(g, "Bench", new Vector3(-7.5f, 0.25f, 6f), new Vector3(2f, 0.5f, 0.5f), Wood, SurfacePattern.Planks);
         Box(g, "Bench", new Vector3(8f, 0.25f, 6f), new Vector3(2f, 0.5f, 0.5f), Wood, SurfacePattern.Planks);
         foreach (var x in new[] { 0f, 2.5f, 5f })
         {
@@ -224,9 +227,13 @@ internal static class Level08
         Box(g, "Carpet", new Vector3(LevelKit.DoorX, 0.01f, 4.5f), new Vector3(2f, 0.02f, 5f), new Color(0.55f, 0.1f, 0.14f), SurfacePattern.Carpet, solid: false);
 
         // The lobby screen a step inside the door: nobody in the hall sees the doorway or the street
-        // through it, so the player starts unseen and slips in behind it, left or right.
+        // through it, so the player starts unseen and slips in behind it, left to the cash machine's
+        // alcove (walled off from the hall, open to the lobby) or right into the hall.
         Box(g, "LobbyScreen", new Vector3(LobbyScreenX, 1.3f, LobbyScreenZ), new Vector3(LobbyScreenWidth, 2.6f, 0.15f), Wood, SurfacePattern.Planks);
         Shape(g, "LobbyScreenRail", PrimitiveShape.Cube, new Vector3(LobbyScreenX, 2.64f, LobbyScreenZ), new Vector3(LobbyScreenWidth + 0.1f, 0.08f, 0.22f), Brass);
+        var alcoveLong = -HalfW + 0.15f - AlcoveX;
+        Box(g, "AlcoveWall", new Vector3(AlcoveX - (alcoveLong / 2), 1.3f, AlcoveZ), new Vector3(-alcoveLong, 2.6f, 0.15f), Marble);
+        Box(g, "AlcoveSide", new Vector3(AlcoveX, 1.3f, (AlcoveZ + LobbyScreenZ + 0.1f) / 2), new Vector3(0.15f, 2.6f, LobbyScreenZ + 0.1f - AlcoveZ), Marble);
     }
 
     /// <summary>The teller counter with its glass screen, and the wall that closes the back office.</summary>
