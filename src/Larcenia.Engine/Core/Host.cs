@@ -195,7 +195,7 @@ public sealed class Host : IDisposable
             Components.RunLateFrame();
 
             // 6. GUI pass and drawing
-            Gui.Begin();
+            Gui.Begin(Screen);
             Components.RunGui(Gui);
             draw?.Invoke();
 

@@ -10,6 +10,17 @@ public sealed class Gui
 
     public IReadOnlyList<GuiCommand> Commands => commands;
 
+    /// <summary>
+    /// Window pixels per reference pixel (the canvases' 1280×720 scaled to the window, as
+    /// <see cref="UiLayout.ScaleFactor(System.Numerics.Vector2, float, int, int)"/>): drawing laid out
+    /// at 1280×720 and multiplied by it reads the same in any larger window. Never below 1: in a
+    /// smaller window the overlay keeps its authored size, so it stays readable.
+    /// </summary>
+    public float Scale { get; private set; } = 1;
+
+    /// <summary>A rectangle laid out in reference pixels, in window pixels.</summary>
+    public Rect Scaled(Rect reference) => new(reference.X * Scale, reference.Y * Scale, reference.Width * Scale, reference.Height * Scale);
+
     public void Fill(Rect rect, Color color) => commands.Add(new GuiCommand(GuiCommandKind.Fill, rect, null, color, 0, TextAlign.UpperLeft));
 
     public void Label(Rect rect, string text, float fontSize = 20, Color? color = null, TextAlign align = TextAlign.UpperLeft) =>
@@ -25,5 +36,9 @@ public sealed class Gui
     /// <summary>The texts drawn this frame, for tests.</summary>
     public IEnumerable<string> Texts => commands.Where(c => c.Kind == GuiCommandKind.Label).Select(c => c.Text!);
 
-    internal void Begin() => commands.Clear();
+    internal void Begin(Platform.Screen screen)
+    {
+        commands.Clear();
+        Scale = Math.Max(1, UiLayout.ScaleFactor(UiLayout.DefaultReference, 0.5f, screen.Width, screen.Height));
+    }
 }

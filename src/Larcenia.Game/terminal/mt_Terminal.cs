@@ -103,7 +103,8 @@ public sealed class mt_Terminal : Component
         var w = Host.Screen.Width;
         var h = Host.Screen.Height;
         var name = hit is { } last && last.Collider is not null && !last.Collider.IsDestroyed ? last.SceneObject.Name : string.Empty;
-        gui.Label(new Rect((w / 2) - 100, (h / 2) - 25, 200, 50), gText + name, 24, mt_Hacking.Cyan, TextAlign.MiddleCenter);
+        var k = gui.Scale;
+        gui.Label(new Rect((w / 2) - (100 * k), (h / 2) - (25 * k), 200 * k, 50 * k), gText + name, 24 * k, mt_Hacking.Cyan, TextAlign.MiddleCenter);
     }
 
     private void DetectClick()

@@ -62,6 +62,25 @@ public class LockOverlayTests
     }
 
     [Fact]
+    public void In_a_1920x1080_window_the_overlay_grows_with_it_and_its_abort_button_follows()
+    {
+        var s = new LockScene();
+        s.Host.Screen.Width = 1920;
+        s.Host.Screen.Height = 1080;
+        s.OpenAndWaitForPicking();
+        var abort = LabelWith(s, "Abort");
+        Assert.Equal(new Rect(0, 0, 150, 75), abort.Rect);
+        Assert.Equal(27, abort.FontSize, 3);
+        Assert.Equal(18, LabelWith(s, "Bobbypins Left: 3").FontSize, 3);
+        var help = s.Host.Gui.Commands.Single(c => c.Kind == GuiCommandKind.Label && c.Text!.StartsWith("Use the mouse", StringComparison.Ordinal));
+        Assert.Equal(new Rect(0, 990, 1920, 90), help.Rect);
+
+        // A click on the grown button, outside where the 1280×720 one would be, aborts.
+        s.Click(130, 65);
+        Assert.Null(s.Lock);
+    }
+
+    [Fact]
     public void On_a_touch_screen_the_top_finger_sets_the_pick_and_the_bottom_finger_turns_the_cylinder()
     {
         var s = new LockScene(tuneLock: l =>

@@ -237,12 +237,17 @@ public sealed class LHLock : Component
             return;
         }
 
+        // The rectangles and sizes are laid out at 1280×720 and grow with the window.
+        var k = gui.Scale;
+        var abort = gui.Scaled(abortRect);
+        var pickHealth = gui.Scaled(pickHealthRect);
+        var picksLeft = gui.Scaled(picksLeftRect);
         var pointer = Input.PointerPosition;
         var pointerFree = !Input.CursorLocked;
-        var overAbort = pointerFree && abortRect.Contains(pointer);
-        gui.Fill(abortRect, overAbort ? new Color(0.32f, 0.32f, 0.36f, 0.9f) : new Color(0.12f, 0.12f, 0.14f, 0.85f));
-        gui.Label(abortRect, abortText, 18, Color.White, TextAlign.MiddleCenter);
-        gui.Fill(pickHealthRect, new Color(0, 0, 0, 0.5f));
+        var overAbort = pointerFree && abort.Contains(pointer);
+        gui.Fill(abort, overAbort ? new Color(0.32f, 0.32f, 0.36f, 0.9f) : new Color(0.12f, 0.12f, 0.14f, 0.85f));
+        gui.Label(abort, abortText, 18 * k, Color.White, TextAlign.MiddleCenter);
+        gui.Fill(pickHealth, new Color(0, 0, 0, 0.5f));
         var health = HealthPercent();
         if (health != healthLabelValue || pickHealthText != healthLabelPrefix)
         {
@@ -259,19 +264,19 @@ public sealed class LHLock : Component
             pinsLabel = picksLeftText + pins.ToString(CultureInfo.InvariantCulture);
         }
 
-        gui.Label(pickHealthRect, healthLabel, 12);
-        gui.Fill(picksLeftRect, new Color(0, 0, 0, 0.5f));
-        gui.Label(picksLeftRect, pinsLabel, 12);
+        gui.Label(pickHealth, healthLabel, 12 * k);
+        gui.Fill(picksLeft, new Color(0, 0, 0, 0.5f));
+        gui.Label(picksLeft, pinsLabel, 12 * k);
 
         var w = Host.Screen.Width;
         var h = Host.Screen.Height;
         if (UsesTouch)
         {
-            gui.Label(new Rect(0, h - 80, w, 80), TouchInstructions, 18, Color.White, TextAlign.MiddleCenter);
+            gui.Label(new Rect(0, h - (80 * k), w, 80 * k), TouchInstructions, 18 * k, Color.White, TextAlign.MiddleCenter);
         }
         else
         {
-            gui.Label(new Rect(0, h - 60, w, 60), DesktopInstructions, 18, Color.White, TextAlign.MiddleCenter);
+            gui.Label(new Rect(0, h - (60 * k), w, 60 * k), DesktopInstructions, 18 * k, Color.White, TextAlign.MiddleCenter);
         }
 
         // The Abort button: pressed and released over it while the pointer is free.
