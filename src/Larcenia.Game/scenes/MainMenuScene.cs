@@ -195,7 +195,7 @@ public static class MainMenuScene
         var button = image.SceneObject.Add(new Button { TargetGraphic = image });
         button.OnClick.Add(onClick);
 
-        var lockIcon = UiBuild.Panel(image.SceneObject, "Lock", UiRect.Fill, new Color(0.02f, 0.02f, 0.04f, 0.62f), UiBuild.ButtonRoundness);
+        var lockIcon = UiBuild.Panel(image.SceneObject, "Lock", UiRect.Fill, new Color(0.02f, 0.02f, 0.04f, 0.45f), UiBuild.ButtonRoundness);
         lockIcon.GetComponent<Image>()!.RaycastTarget = false;
         var shackle = UiBuild.Panel(lockIcon, "Shackle", UiRect.Centered(0, 6, 30, 34), MenuStyle.Muted, 0.5f);
         shackle.GetComponent<Image>()!.RaycastTarget = false;

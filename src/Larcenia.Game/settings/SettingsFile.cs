@@ -15,6 +15,9 @@ public sealed class SettingsFile(string path, Log log)
     /// <summary>The file's name in the settings folder.</summary>
     public const string FileName = "settings.json";
 
+    /// <summary>Settings take a few hundred bytes; a bigger file is not read.</summary>
+    public const int MaxBytes = 64 * 1024;
+
     private static readonly JsonSerializerOptions Json = new()
     {
         WriteIndented = true,
@@ -36,6 +39,11 @@ public sealed class SettingsFile(string path, Log log)
 
         try
         {
+            if (new FileInfo(Path).Length > MaxBytes)
+            {
+                throw new JsonException($"the file is larger than {MaxBytes} bytes");
+            }
+
             var text = File.ReadAllText(Path);
             var settings = JsonSerializer.Deserialize<PlayerSettings>(text, Json)
                 ?? throw new JsonException("the file holds no settings");
