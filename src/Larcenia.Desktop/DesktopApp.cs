@@ -43,7 +43,7 @@ internal sealed class DesktopApp
     private readonly DesktopServices services;
     private readonly IInputSource? script;
     private readonly DesktopInput devices = new();
-    private readonly FrameStats stats = new();
+    private readonly FrameStats stats;
     private DesktopSettings? settings;
     private SceneRenderer? world;
     private UiRenderer? ui;
@@ -60,6 +60,7 @@ internal sealed class DesktopApp
     private DesktopApp(DesktopOptions options, Host host, FilePreferenceStore prefs, DesktopServices services, IInputSource? script)
     {
         this.options = options;
+        stats = new FrameStats { MeasureFrom = options.MeasureFrom ?? 5 };
         this.host = host;
         this.prefs = prefs;
         this.services = services;

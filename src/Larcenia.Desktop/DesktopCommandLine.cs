@@ -55,6 +55,12 @@ internal static class DesktopCommandLine
             HelpName = "FRAMES",
             CustomParser = result => WholeNumber(result, "--exit-after", 1, long.MaxValue, "1 frame or more"),
         };
+        var measureFrom = new Option<long?>("--measure-from")
+        {
+            Description = "Average the frame figures logged at exit over the frames from FRAME on (default: all but the first five).",
+            HelpName = "FRAME",
+            CustomParser = result => WholeNumber(result, "--measure-from", 0, long.MaxValue, "frame 0 or later"),
+        };
         var dataDir = new Option<string?>("--data-dir")
         {
             Description = "Keep every file (progress, settings, log) in DIR instead of the XDG folders.",
@@ -95,9 +101,9 @@ internal static class DesktopCommandLine
 
         var root = new RootCommand("Larcenia: a first-person burglary game.")
         {
-            scene, inputScript, screenshot, exitAfter, dataDir, width, height, fullScreen, fixedStep, showFps, noVsync,
+            scene, inputScript, screenshot, exitAfter, measureFrom, dataDir, width, height, fullScreen, fixedStep, showFps, noVsync,
         };
-        foreach (var single in new Option[] { scene, inputScript, exitAfter, dataDir, width, height })
+        foreach (var single in new Option[] { scene, inputScript, exitAfter, measureFrom, dataDir, width, height })
         {
             single.Validators.Add(result =>
             {
@@ -140,6 +146,7 @@ internal static class DesktopCommandLine
                 InputScriptPath = parsed.GetValue(inputScript),
                 Screenshots = shots,
                 ExitAfter = parsed.GetValue(exitAfter),
+                MeasureFrom = parsed.GetValue(measureFrom),
                 DataDir = parsed.GetValue(dataDir),
                 Width = parsed.GetValue(width),
                 Height = parsed.GetValue(height),

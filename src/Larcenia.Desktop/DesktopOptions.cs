@@ -13,6 +13,9 @@ internal sealed class DesktopOptions
     /// <summary>Frames to run before quitting; null runs until the player quits.</summary>
     public long? ExitAfter { get; init; }
 
+    /// <summary>The first frame the logged frame figures count; null for all but the first five.</summary>
+    public long? MeasureFrom { get; init; }
+
     public string? DataDir { get; init; }
 
     public int Width { get; init; } = 1280;

@@ -15,6 +15,9 @@ internal sealed class FrameStats
 
     public long Frames { get; private set; }
 
+    /// <summary>Frames before this one are left out of the averages (the first ones include start-up work).</summary>
+    public long MeasureFrom { get; init; } = 5;
+
     public float RecentFps
     {
         get
@@ -36,7 +39,7 @@ internal sealed class FrameStats
         recent[count++ % Recent] = frameSeconds;
         Frames++;
         // The first frames include start-up work; they would distort the averages.
-        if (Frames > 5)
+        if (Frames > MeasureFrom)
         {
             realSeconds += frameSeconds;
             workSeconds += work;
@@ -47,7 +50,7 @@ internal sealed class FrameStats
 
     public string Summary(bool uncapped)
     {
-        var measured = Frames - 5;
+        var measured = Frames - MeasureFrom;
         if (measured <= 0 || realSeconds <= 0)
         {
             return $"Ran {Frames} frames.";

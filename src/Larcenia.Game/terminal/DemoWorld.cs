@@ -110,7 +110,16 @@ public static class DemoWorld
         var length = Vector3.Distance(from, to);
         var alongX = MathF.Abs(to.X - from.X) > MathF.Abs(to.Z - from.Z);
         var size = alongX ? new Vector3(length, height, 0.08f) : new Vector3(0.08f, height, length);
-        Box(world, "Fence", mid + new Vector3(0, height / 2, 0), size, Fence.WithAlpha(1f), SurfacePattern.Checker);
+
+        // The fence holds the player but is seen through: an unseen wall with three rails on it.
+        var wall = new SceneObject("Fence", world);
+        wall.Transform.LocalPosition = mid + new Vector3(0, height / 2, 0);
+        wall.Transform.LocalScale = size;
+        wall.Add(new BoxCollider());
+        foreach (var y in new[] { 0.35f, 1.3f, 2.25f })
+        {
+            Shape(world, "FenceRail", PrimitiveShape.Cube, mid + new Vector3(0, y, 0), alongX ? new Vector3(length, 0.08f, 0.06f) : new Vector3(0.06f, 0.08f, length), Fence);
+        }
         var posts = (int)MathF.Ceiling(length / 4f);
         for (var i = 0; i <= posts; i++)
         {
