@@ -11,12 +11,40 @@ internal sealed class DesktopInput : IInputSource
 {
     private const int Gamepad = 0;
     private readonly StringBuilder typed = new();
+    private readonly QuickClickLatch clicks = new(3);
+    private X11RawButtons? rawButtons;
+    private bool rawButtonsTried;
+    private bool everFocused;
     private bool discardNextDelta;
     private bool padKnown;
     private string padName = string.Empty;
 
     /// <summary>The pointer was just captured: its first motion is a jump, not a movement.</summary>
     public void DiscardNextDelta() => discardNextDelta = true;
+
+    /// <summary>
+    /// The pointer buttons, with presses that came and went between two frames counted too. A
+    /// press counts while the pointer is over the window and the window has focus (or the window
+    /// system never gives focus, as a bare X server does not).
+    /// </summary>
+    private void PollPointerButtons(long frame, InputFrame state)
+    {
+        if (!rawButtonsTried)
+        {
+            rawButtonsTried = true;
+            rawButtons = X11RawButtons.TryOpen();
+        }
+
+        rawButtons?.Drain();
+        var focused = Raylib.IsWindowFocused();
+        everFocused |= focused;
+        var counting = rawButtons is not null && Raylib.IsCursorOnScreen() && (focused || !everFocused);
+        for (var b = PointerButton.Left; b <= PointerButton.Middle; b++)
+        {
+            var presses = counting ? rawButtons!.Presses[b switch { PointerButton.Left => 1, PointerButton.Middle => 2, _ => 3 }] : 0;
+            state.PointerButtons[(int)b] = clicks.Next((int)b, frame, Raylib.IsMouseButtonDown(RaylibConvert.ToRaylib(b)), presses);
+        }
+    }
 
     public void Poll(long frame, InputFrame state)
     {
@@ -25,10 +53,7 @@ internal sealed class DesktopInput : IInputSource
             state.Keys[(int)k] = Raylib.IsKeyDown(RaylibConvert.ToRaylib(k));
         }
 
-        for (var b = PointerButton.Left; b <= PointerButton.Middle; b++)
-        {
-            state.PointerButtons[(int)b] = Raylib.IsMouseButtonDown(RaylibConvert.ToRaylib(b));
-        }
+        PollPointerButtons(frame, state);
 
         state.PointerPosition = Raylib.GetMousePosition();
         var delta = Raylib.GetMouseDelta();

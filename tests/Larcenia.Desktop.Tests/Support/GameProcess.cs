@@ -29,6 +29,10 @@ public static class GameProcess
     public static GameRun RunWindowed(IEnumerable<string> args, IDictionary<string, string>? environment, Action<Process> whileRunning) =>
         Run(args, environment, Display, whileRunning);
 
+    /// <summary>Runs the program in a window on the X display <paramref name="display"/> (one a test started), with <paramref name="whileRunning"/> beside it.</summary>
+    public static GameRun RunOnDisplay(string display, IEnumerable<string> args, Action<Process> whileRunning) =>
+        Run(args, new Dictionary<string, string> { ["DISPLAY"] = display }, DisplayKind.Session, whileRunning);
+
     private static GameRun Run(IEnumerable<string> args, IDictionary<string, string>? environment, DisplayKind display, Action<Process>? whileRunning = null)
     {
         var info = new ProcessStartInfo
