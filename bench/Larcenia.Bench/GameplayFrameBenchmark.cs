@@ -26,6 +26,9 @@ public class GameplayFrameBenchmark
     [GlobalSetup]
     public void Setup() => host = StartScene();
 
+    [GlobalCleanup]
+    public void Cleanup() => host.Dispose();
+
     [Benchmark]
     public void RunFrame() => host.RunFrame(Step);
 

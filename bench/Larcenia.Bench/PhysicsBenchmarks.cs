@@ -19,6 +19,9 @@ public class PhysicsBenchmarks
     private Rigidbody[] bodies = null!;
     private int tick;
 
+    [GlobalCleanup]
+    public void Cleanup() => host.Dispose();
+
     [GlobalSetup]
     public void Setup()
     {
