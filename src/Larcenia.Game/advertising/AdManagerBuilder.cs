@@ -32,8 +32,8 @@ public static class AdManagerBuilder
             InitSdk = true,
             useOpenAds = true,
             useOpenAdsLoadingPanel = true,
-            selectBannerPosition = BannerPosition.BottomCenter,
-            selectMRectBannerPosition = MRectBannerPosition.TopRight,
+            selectBannerPosition = BannerPosition.BottomRight,
+            selectMRectBannerPosition = MRectBannerPosition.BottomLeft,
             useAdaptiveAvailbility = false,
             choosePlatform = Platform.Android,
             useTimeBaseAds = true,
@@ -103,9 +103,9 @@ public static class AdManagerBuilder
         var list = new List<SceneObject>();
         for (var i = 0; i < banners.Length; i++)
         {
-            var b = UiBuild.Panel(canvas, "InHouseBanner" + (i + 1), UiRect.At(Anchors.Bottom, 0, 0, AdNetworkOverlay.BannerSize.X, AdNetworkOverlay.BannerSize.Y), banners[i].Back);
-            UiBuild.Label(b, "Title", banners[i].Title, UiRect.Stretch(Vector2.Zero, new Vector2(1, 0.55f), 8, 6, 8, 0), 26, color: Gold, bold: true);
-            UiBuild.Label(b, "Line", banners[i].Line, UiRect.Stretch(new Vector2(0, 0.55f), Vector2.One, 8, 0, 8, 6), 18);
+            var b = UiBuild.Panel(canvas, "InHouseBanner" + (i + 1), UiRect.At(Anchors.BottomRight, 0, 0, AdNetworkOverlay.BannerSize.X, AdNetworkOverlay.BannerSize.Y), banners[i].Back);
+            UiBuild.Label(b, "Title", banners[i].Title, UiRect.Stretch(Vector2.Zero, new Vector2(1, 0.55f), 6, 3, 6, 0), 16, color: Gold, bold: true);
+            UiBuild.Label(b, "Line", banners[i].Line, UiRect.Stretch(new Vector2(0, 0.55f), Vector2.One, 6, 0, 6, 3), 11);
             b.SetActive(false);
             list.Add(b);
         }
@@ -115,7 +115,7 @@ public static class AdManagerBuilder
 
     private static SceneObject BuildInHouseMrec(SceneObject canvas)
     {
-        var side = UiBuild.Panel(canvas, "SideBig", UiRect.At(Anchors.TopRight, 0, 0, AdNetworkOverlay.MRecSize.X, AdNetworkOverlay.MRecSize.Y), new Color(0.16f, 0.12f, 0.22f));
+        var side = UiBuild.Panel(canvas, "SideBig", UiRect.At(Anchors.BottomLeft, 0, 0, AdNetworkOverlay.MRecSize.X, AdNetworkOverlay.MRecSize.Y), new Color(0.16f, 0.12f, 0.22f));
         UiBuild.Label(side, "Title", "BLACK MARKET", UiRect.At(Anchors.Top, 0, 40, 280, 60), 34, color: Gold, bold: true);
         UiBuild.Label(side, "Line", "Bobby pins, tools and more for the coins you stole.", UiRect.At(Anchors.Top, 0, 110, 260, 90), 20);
         side.SetActive(false);

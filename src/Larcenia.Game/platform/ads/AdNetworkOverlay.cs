@@ -20,7 +20,7 @@ public sealed class AdNetworkOverlay : Component
     public const string ObjectName = "AdNetworkOverlay";
 
     /// <summary>Banner size in reference pixels (a full-width strip when adaptive).</summary>
-    public static readonly Vector2 BannerSize = new(728, 90);
+    public static readonly Vector2 BannerSize = new(320, 50);
 
     public static readonly Vector2 MRecSize = new(300, 250);
 
@@ -30,6 +30,7 @@ public sealed class AdNetworkOverlay : Component
     private SceneObject fullScreen = null!;
     private SceneObject debugger = null!;
     private Text debuggerText = null!;
+    private Text[] debuggerColumns = [];
     private Image fullScreenCard = null!;
     private Text fullTitle = null!;
     private Text fullLine = null!;
@@ -85,7 +86,7 @@ public sealed class AdNetworkOverlay : Component
     private void Build(SceneObject root)
     {
         bannerView = UiBuild.Image(root, "BannerAd", UiRect.At(Anchors.Bottom, 0, 0, BannerSize.X, BannerSize.Y), Color.Black).SceneObject;
-        BuildViewContent(bannerView, 22, 14);
+        BuildViewContent(bannerView, 17, 11);
         bannerView.GetComponent<Button>();
         bannerView.SetActive(false);
 
@@ -107,8 +108,18 @@ public sealed class AdNetworkOverlay : Component
 
         debugger = UiBuild.Panel(root, "MediationDebugger", UiRect.Inset(40), new Color(0.05f, 0.06f, 0.08f, 0.97f), 0.02f);
         UiBuild.Label(debugger, "Title", "MEDIATION DEBUGGER", UiRect.At(Anchors.Top, 0, 20, 800, 50), 34, bold: true);
-        debuggerText = UiBuild.Label(debugger, "Units", "", UiRect.Stretch(Vector2.Zero, Vector2.One, 40, 90, 40, 100), 20, TextAlign.UpperLeft);
+        debuggerText = UiBuild.Label(debugger, "Sdk", "", UiRect.Stretch(Vector2.Zero, Vector2.One, 40, 90, 40, 100), 20, TextAlign.UpperLeft);
         debuggerText.Wrap = false;
+        float[] columnX = [40, 200, 420, 560, 680, 980, 1080];
+        string[] headings = ["FORMAT", "UNIT", "STATE", "ATTEMPT", "LAST ERROR", "SHOWN", "REVENUE"];
+        debuggerColumns = new Text[columnX.Length];
+        for (var i = 0; i < columnX.Length; i++)
+        {
+            var right = i + 1 < columnX.Length ? 1200 - columnX[i + 1] : 40;
+            UiBuild.Label(debugger, "Heading" + i, headings[i], UiRect.Stretch(Vector2.Zero, Vector2.One, columnX[i], 160, right, 100), 18, TextAlign.UpperLeft, new Color(0.96f, 0.73f, 0.22f), bold: true).Wrap = false;
+            debuggerColumns[i] = UiBuild.Label(debugger, "Column" + i, "", UiRect.Stretch(Vector2.Zero, Vector2.One, columnX[i], 190, right, 100), 18, TextAlign.UpperLeft);
+            debuggerColumns[i].Wrap = false;
+        }
         UiBuild.Button(debugger, "Close", "CLOSE", UiRect.At(Anchors.Bottom, 0, -24, 220, 60), () => network.DebuggerOpen = false);
         debugger.SetActive(false);
     }
@@ -139,7 +150,7 @@ public sealed class AdNetworkOverlay : Component
         debugger.SetActive(network.DebuggerOpen);
         if (network.DebuggerOpen)
         {
-            debuggerText.Content = DescribeUnits();
+            DescribeUnits();
         }
     }
 
@@ -286,24 +297,40 @@ public sealed class AdNetworkOverlay : Component
         _ => Anchors.Center,
     };
 
-    private string DescribeUnits()
+    /// <summary>The SDK's state on top, then one line per unit: format, unit, state, retry attempt, last error, impressions, revenue.</summary>
+    private void DescribeUnits()
     {
-        var s = new StringBuilder();
-        s.Append(CultureInfo.InvariantCulture, $"SDK: {(network.IsInitialized ? "initialised" : "not initialised")}   key: {(network.HasSdkKey ? "set" : "missing")}   consent: {Flag(network.HasUserConsent)}   age-restricted: {Flag(network.IsAgeRestrictedUser)}\n");
-        s.Append(CultureInfo.InvariantCulture, $"Network: {SimulatedAdNetwork.NetworkName}   fill rate {network.Settings.FillRate:0.##}   load {network.Settings.MinLoadSeconds:0.##}-{network.Settings.MaxLoadSeconds:0.##} s\n\n");
-        s.Append("FORMAT        UNIT               STATE       ATTEMPT  LAST ERROR                 SHOWN  REVENUE\n");
+        debuggerText.Content = string.Create(CultureInfo.InvariantCulture, $"SDK: {(network.IsInitialized ? "initialised" : "not initialised")}   key: {(network.HasSdkKey ? "set" : "missing")}   consent: {Flag(network.HasUserConsent)}   age-restricted: {Flag(network.IsAgeRestrictedUser)}\n") +
+            string.Create(CultureInfo.InvariantCulture, $"Network: {SimulatedAdNetwork.NetworkName}   fill rate {network.Settings.FillRate:0.##}   load {network.Settings.MinLoadSeconds:0.##}-{network.Settings.MaxLoadSeconds:0.##} s");
+        var columns = new StringBuilder[debuggerColumns.Length];
+        for (var i = 0; i < columns.Length; i++)
+        {
+            columns[i] = new StringBuilder();
+        }
+
         foreach (var u in network.Units)
         {
             var state = u.Format is AdFormat.Banner or AdFormat.MRec && u.Loaded is not null ? (u.Visible ? "Showing" : "Loaded") : u.Status.ToString();
-            s.Append(CultureInfo.InvariantCulture, $"{u.Format,-13} {u.UnitId,-18} {state,-11} {u.RetryAttempt,7}  {(u.LastError?.ToString() ?? "-"),-26} {u.Impressions,5}  {u.RevenueUsd:0.0000} USD\n");
+            string[] cells =
+            [
+                u.Format.ToString(), u.UnitId, state, u.RetryAttempt.ToString(CultureInfo.InvariantCulture), u.LastError?.ToString() ?? "-",
+                u.Impressions.ToString(CultureInfo.InvariantCulture), u.RevenueUsd.ToString("0.0000", CultureInfo.InvariantCulture) + " USD",
+            ];
+            for (var i = 0; i < columns.Length; i++)
+            {
+                columns[i].Append(cells[i]).Append('\n');
+            }
         }
 
         if (network.Units.Count == 0)
         {
-            s.Append("(no ad unit used yet)\n");
+            columns[0].Append("(no ad unit used yet)");
         }
 
-        return s.ToString();
+        for (var i = 0; i < columns.Length; i++)
+        {
+            debuggerColumns[i].Content = columns[i].ToString();
+        }
     }
 
     private static string Flag(bool? value) => value is null ? "not set" : value.Value ? "True" : "False";
