@@ -183,7 +183,7 @@ public sealed class AdManagerTests
         Assert.Equal(0, game.Host.Time.Scale);
         Assert.False(game.Host.Input.GetKey(Key.W), "keys do not reach the game under the ad");
         Assert.True(game.Host.Input.CursorVisible);
-        Assert.False(game.Host.App.IsFocused, "the game is paused behind the ad, as on a phone");
+        Assert.True(game.Host.App.IsFocused, "the window keeps its focus under the ad");
 
         game.Seconds(5.1f);
         Assert.Contains(game.Log.Lines, l => l.Text == "Rewarded ad received reward");

@@ -11,9 +11,9 @@ namespace Brindlecast.Larcenia.platform.ads;
 /// Draws the simulated network's ads over the game and runs the network once a frame: the banner
 /// strip and the MREC at their positions, the full-screen card of an interstitial, rewarded or
 /// app-open ad, and the diagnostics screen. It lives on a root object that survives scene loads.
-/// While a full-screen ad is up the game underneath is held as a phone holds an app behind an
-/// ad: the game's time scale stays 0, keys and pad reach nothing, the pointer is free, and the
-/// application is paused until the ad closes.
+/// While a full-screen ad is up the game underneath is held: the game's time scale stays 0 (what
+/// the game asked for meanwhile is what it gets back), keys and pad reach nothing and the pointer
+/// is free. The window keeps its focus, so the application pause hook stays the window's own.
 /// </summary>
 public sealed class AdNetworkOverlay : Component
 {
@@ -42,7 +42,6 @@ public sealed class AdNetworkOverlay : Component
     private HeldInput? heldInput;
     private float heldTimeScale = 1;
     private bool holding;
-    private bool pausedApp;
 
     public SceneObject BannerView => bannerView;
 
@@ -190,11 +189,6 @@ public sealed class AdNetworkOverlay : Component
 
         heldInput = null;
         CursorPolicy.For(Host).Release(this);
-        if (pausedApp)
-        {
-            pausedApp = false;
-            Host.SetApplicationPaused(false);
-        }
     }
 
     private void KeepHolding()
@@ -214,11 +208,6 @@ public sealed class AdNetworkOverlay : Component
 
         Input.CursorLocked = false;
         Input.CursorVisible = true;
-        if (!pausedApp && Host.App.IsFocused)
-        {
-            pausedApp = true;
-            Host.SetApplicationPaused(true);
-        }
     }
 
     private void ShowCard(FullScreenAd ad)
