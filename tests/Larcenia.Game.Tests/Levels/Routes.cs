@@ -1,5 +1,7 @@
 using System.Numerics;
+using Brindlecast.Larcenia;
 using Brindlecast.Larcenia.scenes.levels;
+using Brindlecast.Larcenia.theft.cars;
 using Brindlecast.Larcenia.theft.atm;
 using Larcenia.Game.Tests.Theft;
 using Larcenia.Engine;
@@ -27,7 +29,7 @@ internal sealed class Routes
     }
 
     /// <summary>The levels that have a route to the win.</summary>
-    public static readonly int[] Won = [0, 1, 2, 3, 4, 5, 6, 7, 8, 10];
+    public static readonly int[] Won = [0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11];
 
     public static Routes Of(int level) => level switch
     {
@@ -175,11 +177,48 @@ internal sealed class Routes
             },
             g => g.WalkTo(new Vector2(-2f, 6.2f), new Vector2(1.4f, 6.2f), new Vector2(2.5f, 3f))),
 
-        // Palm Grove Villa: the owners come home to the hall, so the player waits inside the front door.
-        9 => new Routes(NoRoute, g =>
+        // Palm Grove Villa: the front door picked; the sculpture and the painting in the living room,
+        // the safe box in the study, the necklace and the watches in the bedroom. At the time-out the
+        // owners come home to the hall, so the player who loses waits just inside the front door.
+        9 => new Routes(
+            g =>
+            {
+                Door(g, 0, new Vector2(LevelKit.DoorX, 7.2f));
+                g.WalkTo(new Vector2(LevelKit.DoorX, 4.6f), new Vector2(-2.5f, 2f), new Vector2(-5f, 2f), new Vector2(-5.6f, 2.4f));
+                Take(g, 1);
+                g.WalkTo(new Vector2(-5f, 2f), new Vector2(-5f, -4.4f), new Vector2(-6.8f, -4.4f));
+                Take(g, 0);
+                g.WalkTo(new Vector2(-5f, -4.4f), new Vector2(-5f, 2f), new Vector2(-3f, 2f), new Vector2(-3f, -3f), new Vector2(3f, -3f), new Vector2(4f, -2.6f));
+                Take(g, 2);
+                g.WalkTo(new Vector2(4.7f, -1f), new Vector2(4.7f, 1f), new Vector2(4.9f, 3.8f));
+                Take(g, 4);
+                g.WalkTo(new Vector2(3f, 4.2f));
+                Take(g, 3);
+            },
+            g =>
         {
             Door(g, 0, new Vector2(LevelKit.DoorX, 7.2f));
             g.WalkTo(new Vector2(LevelKit.DoorX, 4.6f));
+        }),
+
+        // 32nd Avenue: along the pavement to the coupe's driver door, its lock picked in the car's
+        // lock view, in with E, and W held along the avenue to the buyer's forecourt.
+        11 => new Routes(g =>
+        {
+            var coupe = g.Level.objects[0].gameObject!;
+            var door = coupe.GetComponentInChildren<CarExitPoint>()!.Transform.Position;
+            HeistSteps.Walk(g, new Vector2(door.X - 1.5f, door.Z - 0.6f), new Vector2(door.X, door.Z - 0.6f));
+            g.TurnTowards(BurglarMoves.Centre(coupe.Transform.Find("Body/Cabin")!.SceneObject));
+            g.Frames(2);
+            Assert.True(g.Ray().Target is { Tag: "LOCKEDCAR" } t && t.Transform.IsChildOf(coupe.Transform), $"the ray sees {g.Ray().Target?.Name ?? "nothing"}");
+            g.Tap(Key.E);
+            g.PickTheOpenLockView();
+            g.Frames(2);
+            g.Tap(Key.E);
+            Assert.True(Util.isInCar);
+            g.Input(f => f.Keys[(int)Key.W] = true);
+            g.Until(() => Shown(g.Gsm.gameCompletePanel), 25, "the coupe to reach the buyer's forecourt");
+            g.Input(f => f.Keys[(int)Key.W] = false);
         }),
 
         _ => new Routes(NoRoute),
