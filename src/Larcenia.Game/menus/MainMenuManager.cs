@@ -61,6 +61,10 @@ public sealed class MainMenuManager : Component
         loadingPanel?.SetActive(false);
         Util.coinsAmount = Util.GetCoins();
         ShowCoins();
+
+        // The button shows the sound as it is (muted in an earlier scene or by the settings);
+        // its first press still mutes.
+        SetSoundImage(Util.isMute ? soundOff : soundOn, Util.isMute ? "SOUND OFF" : "SOUND ON");
         Log.Info("Is Mute : " + (Util.isMute ? "True" : "False"));
 
         if (PlayerSettings.LoadProblem is { } problem)

@@ -122,16 +122,19 @@ public static class PickupTestScene
         foreach (var atm in levels.GetComponentsInChildren<ATM>(includeInactive: true))
         {
             cursor.WatchPanel(atm.ATMCanvas);
+            KeysAndPad(atm.ATMCanvas);
         }
 
         foreach (var market in levels.GetComponentsInChildren<BlackMarketPanel>(includeInactive: true))
         {
             cursor.WatchPanel(market.SceneObject);
+            KeysAndPad(market.SceneObject);
         }
 
         foreach (var market in ui.Panels.GetComponentsInChildren<BlackMarketPanel>(includeInactive: true))
         {
             cursor.WatchPanel(market.SceneObject);
+            KeysAndPad(market.SceneObject);
         }
 
         FreePointerWhileOpen.Mark(mode.doorLockPrefab);
@@ -140,6 +143,23 @@ public static class PickupTestScene
         {
             FreePointerWhileOpen.Mark(container.lockObj);
         }
+    }
+
+    /// <summary>
+    /// A level's own screen (an ATM, a black market) takes the keyboard's and the gamepad's focus
+    /// while shown; Esc and the east button press its close button, if it has one.
+    /// </summary>
+    private static void KeysAndPad(SceneObject? panel)
+    {
+        if (panel is null || panel.GetComponent<MenuLayer>() is not null)
+        {
+            return;
+        }
+
+        var close = panel.GetComponentsInChildren<Button>(includeInactive: true).FirstOrDefault(b =>
+            b.SceneObject.GetComponentInChildren<Text>(includeInactive: true)?.Content is "CLOSE" or "BACK" or "EXIT" or "X");
+        panel.Add(new MenuLayer { back = close is null ? null : () => close.OnClick.Invoke() });
+        MenuSounds.AddClicks(panel);
     }
 
     private static void Environment()

@@ -25,6 +25,37 @@ public sealed class GameLaunchTests : IDisposable
     }
 
     [WindowFact]
+    public void The_first_launch_asks_for_consent_and_the_second_goes_straight_to_the_menu()
+    {
+        var data = temp.File("data");
+        var script = temp.File("accept.script");
+
+        // The dialog's ACCEPT button, once its entrance has played.
+        File.WriteAllText(script, "60 click 770 492\n");
+        var consent = temp.File("consent.png");
+        var first = GameProcess.RunWindowed(["--fixed-step", "--data-dir", data, "--input-script", script, "--screenshot", "50:" + consent, "--exit-after", "100"]);
+        Assert.True(first.ExitCode == 0, first.ToString());
+        var log = File.ReadAllText(temp.File("data", "larcenia.log"));
+        Assert.Contains("Ad SDK: user consent True", log, StringComparison.Ordinal);
+        Assert.Contains("Is Mute : False", log, StringComparison.Ordinal);
+
+        // The dialog's green ACCEPT button stands in the middle of the first screen.
+        var accept = Screenshot.Load(consent).Mean(700 / 1280f, 470 / 720f, 840 / 1280f, 510 / 720f);
+        Assert.True(accept.G > accept.R + 40 && accept.G > accept.B + 20, $"the ACCEPT button should be green, is {accept}");
+
+        var menu = temp.File("menu.png");
+        var second = GameProcess.RunWindowed(["--fixed-step", "--data-dir", data, "--screenshot", "40:" + menu, "--exit-after", "45"]);
+        Assert.True(second.ExitCode == 0, second.ToString());
+        log = File.ReadAllText(temp.File("data", "larcenia.log"));
+        Assert.Contains("Is Mute : False", log, StringComparison.Ordinal);
+        Assert.DoesNotContain("Ad SDK: user consent False", log, StringComparison.Ordinal);
+
+        // The menu's green PLAY button on the left.
+        var play = Screenshot.Load(menu).Mean(100 / 1280f, 235 / 720f, 370 / 1280f, 285 / 720f);
+        Assert.True(play.G > play.R + 40, $"the PLAY button should be green, is {play}");
+    }
+
+    [WindowFact]
     public void The_gameplay_scene_shows_the_level_and_the_HUD_strip()
     {
         var shot = temp.File("level.png");

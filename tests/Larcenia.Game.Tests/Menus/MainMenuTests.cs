@@ -82,11 +82,12 @@ public sealed class MainMenuTests
         Assert.False(Util.isMute);
         Assert.Equal(1, game.Host.Audio.Volume);
 
-        // Muted when the menu loads again: its first press still mutes.
+        // Muted when the menu loads again: the button says so, and its first press still mutes.
         game.Click(sound);
         game.Host.Scenes.Load(MainMenuScene.Name);
         game.Frames(2);
         menu = game.Menu();
+        Assert.Equal("SOUND OFF", Caption(ButtonIn(menu.mainPanel, "SoundButton")));
         game.Click(menu.mainPanel, "SoundButton");
         Assert.True(Util.isMute);
     }
