@@ -1,4 +1,5 @@
 using Larcenia.Engine.Logging;
+using Larcenia.Engine.Platform;
 
 namespace Larcenia.Desktop.Platform;
 
@@ -7,22 +8,25 @@ internal static class DeviceIdentity
 {
     public static string LoadOrCreate(string path, Log log)
     {
-        try
+        // Read only a small regular file: a pipe or a link to a device in its place would hang or exhaust memory.
+        var file = SmallFile.Read(path, 4096);
+        if (file.Status == SmallFileStatus.Read)
         {
-            if (File.Exists(path))
+            var text = System.Text.Encoding.UTF8.GetString(file.Bytes).Trim();
+            if (IsValid(text))
             {
-                var text = File.ReadAllText(path).Trim();
-                if (IsValid(text))
-                {
-                    return text;
-                }
-
-                log.Warning($"The device id file {path} is damaged; a new id is made.");
+                return text;
             }
+
+            log.Warning($"The device id file {path} is damaged; a new id is made.");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        else if (file.Status != SmallFileStatus.Missing)
         {
-            log.Warning($"Cannot read the device id file {path}: {e.Message}; a new id is made.");
+            log.Warning($"Cannot read the device id file {path}: {file.Problem}; a new id is made.");
+            if (!Directory.Exists(path))
+            {
+                TryDelete(path);
+            }
         }
 
         var id = Guid.NewGuid().ToString("N");
@@ -30,6 +34,7 @@ internal static class DeviceIdentity
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             var temp = path + ".tmp";
+            TryDelete(temp);
             File.WriteAllText(temp, id + "\n");
             File.Move(temp, path, overwrite: true);
         }
@@ -39,6 +44,18 @@ internal static class DeviceIdentity
         }
 
         return id;
+    }
+
+    /// <summary>Removes a pipe or link left in the way (a regular file would simply be replaced).</summary>
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
     }
 
     private static bool IsValid(string text) => text.Length == 32 && text.All(Uri.IsHexDigit);

@@ -41,4 +41,30 @@ public sealed class DeviceIdentityTests : IDisposable
         Assert.Equal(id, File.ReadAllText(path).Trim());
         Assert.Contains(lines.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("damaged", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData("link to /dev/zero")]
+    [InlineData("named pipe")]
+    public async Task A_device_or_a_pipe_in_place_of_the_id_file_gives_a_new_id_at_once(string thing)
+    {
+        var path = temp.File("device-id");
+        if (thing == "named pipe")
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+            await mkfifo.WaitForExitAsync();
+        }
+        else
+        {
+            File.CreateSymbolicLink(path, "/dev/zero");
+        }
+
+        var making = Task.Run(() => DeviceIdentity.LoadOrCreate(path, log));
+        Assert.True(await Task.WhenAny(making, Task.Delay(TimeSpan.FromSeconds(10))) == making, $"no id within 10 s with a {thing} in place of the file");
+
+        var id = await making;
+        Assert.Matches("^[0-9a-f]{32}$", id);
+        Assert.Null(new FileInfo(path).LinkTarget);
+        Assert.Equal(id, File.ReadAllText(path).Trim());
+        Assert.Contains(lines.Lines, l => l.Level == LogLevel.Warning);
+    }
 }
