@@ -219,6 +219,7 @@ public sealed class ScriptedInput : IInputSource
 
             case "focus":
                 {
+                    Arguments(parts, "on|off");
                     var on = parts[2].ToLowerInvariant() switch
                     {
                         "on" => true,

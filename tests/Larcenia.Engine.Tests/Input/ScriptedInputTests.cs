@@ -34,6 +34,9 @@ public sealed class ScriptedInputTests
     [InlineData("5 move 10", "takes X Y")]
     [InlineData("5 type", "characters to type")]
     [InlineData("5 jump high", "unknown verb")]
+    [InlineData("5 focus maybe", "on or off")]
+    [InlineData("5 focus", "takes on|off")]
+    [InlineData("5 focus off now", "takes on|off")]
     public void A_line_out_of_range_or_not_understood_is_refused_naming_its_number(string line, string reason)
     {
         var e = Assert.Throws<FormatException>(() => ScriptedInput.Parse("# a comment\n10 down W\n" + line + "\n20 up W\n"));
@@ -89,5 +92,20 @@ public sealed class ScriptedInputTests
         script.Poll(6, frame);
         Assert.False(frame.PointerButtons[(int)PointerButton.Left]);
         Assert.Equal(6, script.LastFrame);
+    }
+
+    [Fact]
+    public void Focus_steps_leave_the_window_and_come_back_and_the_state_holds_between_them()
+    {
+        var script = ScriptedInput.Parse("10 focus off\n40 focus ON\n");
+        var frame = new InputFrame();
+        Assert.True(frame.WindowFocused);
+
+        script.Poll(10, frame);
+        Assert.False(frame.WindowFocused);
+        script.Poll(25, frame);
+        Assert.False(frame.WindowFocused);
+        script.Poll(40, frame);
+        Assert.True(frame.WindowFocused);
     }
 }
