@@ -20,6 +20,13 @@ internal static class Program
             return;
         }
 
+        // "--soak [ROUNDS]" plays every level in both modes to the win and to the loss, ROUNDS times (5 by default).
+        if (args is ["--soak", ..])
+        {
+            var rounds = args.Length > 1 && int.TryParse(args[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 5;
+            Environment.Exit(SoakCommand.Run(rounds));
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -10,9 +10,10 @@ namespace Brindlecast.Larcenia.ui;
 /// </summary>
 public sealed class MenuLayer : Component
 {
-    // Shown layers of this thread's host, in the order they were shown.
-    [ThreadStatic]
-    private static List<MenuLayer>? shown;
+    // Shown layers of each host, in the order they were shown. Kept per host and weakly, so that a
+    // host dropped without its scene being torn down (a finished test or soak play) takes its
+    // layers with it instead of leaving them, and its whole scene, reachable for ever.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Host, List<MenuLayer>> Shown = new();
 
     /// <summary>What leaving the layer does (Esc, the east button); null: it cannot be left that way.</summary>
     public Action? back;
@@ -33,14 +34,14 @@ public sealed class MenuLayer : Component
     public static MenuLayer? Top(Host host)
     {
         MenuLayer? top = null;
-        if (shown is null)
+        if (!Shown.TryGetValue(host, out var shown))
         {
             return null;
         }
 
         foreach (var layer in shown)
         {
-            if (layer.Host != host || !layer.IsActiveAndEnabled)
+            if (!layer.IsActiveAndEnabled)
             {
                 continue;
             }
@@ -57,10 +58,18 @@ public sealed class MenuLayer : Component
     protected override void OnEnable()
     {
         sequence = ++nextSequence;
-        (shown ??= new List<MenuLayer>()).Add(this);
+        Shown.GetOrCreateValue(Host).Add(this);
     }
 
-    protected override void OnDisable() => shown?.Remove(this);
+    protected override void OnDisable() => Forget();
 
-    protected override void OnDestroy() => shown?.Remove(this);
+    protected override void OnDestroy() => Forget();
+
+    private void Forget()
+    {
+        if (Shown.TryGetValue(Host, out var shown))
+        {
+            shown.Remove(this);
+        }
+    }
 }

@@ -26,18 +26,7 @@ public sealed class EveryLevelTests
 
     [Theory]
     [MemberData(nameof(LevelsAndModes))]
-    public void The_level_is_lost_when_the_player_takes_too_long_or_is_seen(int level, int mode)
-    {
-        // A short countdown (half a minute), as a level designer would set it for a quick try.
-        var game = Start(level, mode, timeInSeconds: 30);
-        game.DismissInstructions();
-        var route = Routes.Of(level);
-        route.Lose(game);
-
-        game.Until(() => Shown(game.Find("FailPanel")), 60, "the fail panel");
-        HeistSteps.AssertLost(game, level);
-        Assert.False(Shown(game.Gsm.lessTimePanel));
-    }
+    public void The_level_is_lost_when_the_player_takes_too_long_or_is_seen(int level, int mode) => Lose(level, mode);
 
     /// <summary>The levels with a route to the win, in both modes.</summary>
     public static TheoryData<int, int> RoutesAndModes()
@@ -54,7 +43,24 @@ public sealed class EveryLevelTests
 
     [Theory]
     [MemberData(nameof(RoutesAndModes))]
-    public void The_level_is_won_along_its_route(int level, int mode)
+    public void The_level_is_won_along_its_route(int level, int mode) => Win(level, mode);
+
+    /// <summary>Plays the level to its loss and checks it; returns the finished game (the soak reads its log).</summary>
+    internal static GameHarness Lose(int level, int mode)
+    {
+        // A short countdown (half a minute), as a level designer would set it for a quick try.
+        var game = Start(level, mode, timeInSeconds: 30);
+        game.DismissInstructions();
+        Routes.Of(level).Lose(game);
+
+        game.Until(() => Shown(game.Find("FailPanel")), 60, "the fail panel");
+        HeistSteps.AssertLost(game, level);
+        Assert.False(Shown(game.Gsm.lessTimePanel));
+        return game;
+    }
+
+    /// <summary>Plays the level along its route to the win and checks it; returns the finished game.</summary>
+    internal static GameHarness Win(int level, int mode)
     {
         var game = Start(level, mode);
         game.DismissInstructions();
@@ -63,5 +69,6 @@ public sealed class EveryLevelTests
         Assert.True(Shown(game.Gsm.gameCompletePanel), $"level {level} is not won: {game.Gsm.remainingObjsInLevel} left");
         Assert.False(Shown(game.Find("FailPanel")));
         Assert.Equal(1, game.Analytics.Events.Count(e => e.Name == "UserCompletesgLevel" && e.Parameter == $"Level{level}StatusPass"));
+        return game;
     }
 }
