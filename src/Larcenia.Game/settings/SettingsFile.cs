@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Larcenia.Engine.Logging;
+using Larcenia.Engine.Platform;
 
 namespace Brindlecast.Larcenia.settings;
 
@@ -31,7 +32,10 @@ public sealed class SettingsFile(string path, Log log)
     public PlayerSettings Load(out string? problem)
     {
         problem = null;
-        if (!File.Exists(Path))
+
+        // Only a small regular file is read: a pipe in its place would hang the start, a link to a device exhaust memory.
+        var file = SmallFile.Read(Path, MaxBytes);
+        if (file.Status == SmallFileStatus.Missing)
         {
             log.Info($"No settings file at {Path}: the default settings are used.");
             return new PlayerSettings();
@@ -39,12 +43,17 @@ public sealed class SettingsFile(string path, Log log)
 
         try
         {
-            if (new FileInfo(Path).Length > MaxBytes)
+            if (file.Status == SmallFileStatus.Unreadable)
             {
-                throw new JsonException($"the file is larger than {MaxBytes} bytes");
+                throw new IOException(file.Problem);
             }
 
-            var text = File.ReadAllText(Path);
+            if (file.Status != SmallFileStatus.Read)
+            {
+                throw new JsonException(file.Problem);
+            }
+
+            var text = System.Text.Encoding.UTF8.GetString(file.Bytes);
             var settings = JsonSerializer.Deserialize<PlayerSettings>(text, Json)
                 ?? throw new JsonException("the file holds no settings");
             settings.Clamp();

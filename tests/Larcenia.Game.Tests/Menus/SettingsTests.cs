@@ -50,6 +50,38 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Theory]
+    [InlineData("link to /dev/zero")]
+    [InlineData("named pipe")]
+    [InlineData("file over the size limit")]
+    public async Task Anything_but_a_small_regular_file_gives_the_defaults_at_once_and_is_kept_aside(string thing)
+    {
+        switch (thing)
+        {
+            case "link to /dev/zero":
+                System.IO.File.CreateSymbolicLink(FilePath, "/dev/zero");
+                break;
+            case "named pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [FilePath]))
+                {
+                    await mkfifo.WaitForExitAsync();
+                }
+
+                break;
+            default:
+                System.IO.File.WriteAllText(FilePath, "{" + new string(' ', SettingsFile.MaxBytes) + "}");
+                break;
+        }
+
+        string? problem = null;
+        var loading = Task.Run(() => File().Load(out problem));
+        Assert.True(await Task.WhenAny(loading, Task.Delay(TimeSpan.FromSeconds(10))) == loading, $"the settings did not load with a {thing} in their place");
+
+        Assert.Equal(new PlayerSettings().ToString(), (await loading).ToString());
+        Assert.Contains("damaged", problem, StringComparison.Ordinal);
+        Assert.False(System.IO.File.Exists(FilePath) || new FileInfo(FilePath).LinkTarget is not null, "what was in the way is kept aside");
+    }
+
+    [Theory]
     [InlineData("{\"fieldOfView\": 500}", "fov 100")]
     [InlineData("{\"masterVolume\": -2}", "volume 0.00")]
     [InlineData("{\"touchControls\": \"off\"}", "touch Off")]
