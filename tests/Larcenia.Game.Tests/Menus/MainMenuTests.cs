@@ -1,5 +1,6 @@
 using Brindlecast.Larcenia;
 using Brindlecast.Larcenia.scenes;
+using Brindlecast.Larcenia.ui;
 using Larcenia.Engine.Input;
 using Larcenia.Game.Tests.Atm;
 using Larcenia.Game.Tests.Harness;
@@ -52,6 +53,18 @@ public sealed class MainMenuTests
         game.Seconds(4.1f);
         Assert.False(Shown(menu.modeSelectionPanel));
         Assert.True(Shown(menu.mainPanel));
+    }
+
+    [Fact]
+    public void The_menu_plays_its_ambience_and_its_buttons_and_dialogs_click()
+    {
+        var game = ToMainMenu();
+        Assert.Equal(1, game.Host.Audio.PlayCount(MenuSounds.AmbienceName));
+        game.Click(game.Menu().mainPanel, "RewardButton");
+        Assert.Equal(1, game.Host.Audio.PlayCount(MenuSounds.ClickName));
+        game.Click(game.Menu().mainPanel, "RateUsButton");
+        game.Answer(game.Dialog("RateUsDialog"), "LATER");
+        Assert.Equal(3, game.Host.Audio.PlayCount(MenuSounds.ClickName));
     }
 
     [Fact]

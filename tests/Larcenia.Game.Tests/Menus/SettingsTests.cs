@@ -135,7 +135,9 @@ public sealed class SettingsTests : IDisposable
         game.DismissInstructions();
         game.Tap(Key.Escape);
         Assert.True(Shown(game.Gsm.gamePausePanel));
+        var clicks = game.Host.Audio.PlayCount(MenuSounds.ClickName);
         game.Click(game.Gsm.gamePausePanel, "SETTINGSButton");
+        Assert.Equal(clicks + 1, game.Host.Audio.PlayCount(MenuSounds.ClickName));
         var panel = game.Host.FindObjectOfType<SettingsPanel>()!;
         Assert.True(Shown(panel.SceneObject));
         Assert.False(game.Host.Input.CursorLocked);
