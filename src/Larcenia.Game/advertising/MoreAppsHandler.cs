@@ -45,6 +45,11 @@ public sealed class MoreAppsHandler : Component
     public CrossPromotionSettings Settings { get; set; } = new();
 
     private readonly Dictionary<int, DecodedImage> checkedIcons = new();
+
+    // The sprite made for each icon, kept while the icon's bytes stay the same, so that a page
+    // that refreshes every 31 s does not hand the renderer a new texture each time.
+    private readonly Dictionary<int, (byte[] Bytes, Sprite Sprite)> iconSprites = new();
+    private readonly Dictionary<int, byte[]> iconBytes = new();
     private DataFiles? files;
 
     public static string IconFileName(int index) => "MoreAppIcon_" + index.ToString(CultureInfo.InvariantCulture) + ".png";
@@ -246,12 +251,15 @@ public sealed class MoreAppsHandler : Component
 
             // The icon as the stored file of that index holds it (checked again before it is shown).
             DecodedImage? icon = null;
+            byte[]? bytes = null;
             if (ok && checkedIcons.TryGetValue(i, out var fresh))
             {
                 icon = fresh;
+                bytes = iconBytes.GetValueOrDefault(i);
             }
             else if (Files.Read(IconFileName(i)) is { } stored)
             {
+                bytes = stored;
                 var maxSide = Settings.MaxIconSide;
                 var decode = Pending<DecodedImage?>.Run(() => PngDecoder.TryDecode(stored, maxSide, out var img, out _) ? img : null, null);
                 yield return new WaitUntil(() => decode.IsDone);
@@ -259,7 +267,20 @@ public sealed class MoreAppsHandler : Component
             }
 
             list?.Clear();
-            var sprite = icon is null ? null : new Sprite(IconFileName(i), icon.Width, icon.Height, icon.Pixels);
+            Sprite? sprite = null;
+            if (icon is not null && bytes is not null && iconSprites.TryGetValue(i, out var kept) && kept.Bytes.AsSpan().SequenceEqual(bytes))
+            {
+                sprite = kept.Sprite;
+            }
+            else if (icon is not null)
+            {
+                sprite = new Sprite(IconFileName(i), icon.Width, icon.Height, icon.Pixels);
+                if (bytes is not null)
+                {
+                    iconSprites[i] = (bytes, sprite);
+                }
+            }
+
             list?.Add(sprite, chosen.AppTitle, getBtnAction(chosen.Id));
             if (Host.Find("Loading") is { } loading)
             {
@@ -305,6 +326,7 @@ public sealed class MoreAppsHandler : Component
 
         Files.Write(IconFileName(index), result.Body!);
         checkedIcons[index] = image;
+        iconBytes[index] = result.Body!;
         yield return true;
     }
 

@@ -152,6 +152,23 @@ public sealed class CrossPromotionTests : IAsyncLifetime
     }
 
     [Fact]
+    public void A_page_that_shows_the_same_icon_again_reuses_its_image()
+    {
+        Serve("/moreapps.json", LoopbackHttpServer.Text(Descriptor(list: "[ { \"AppTitle\": \"Only One\", \"IconUrl\": \"" + server.Url("/icon/a.png") + "\", \"Id\": \"com.brindlecast.one\" } ]")));
+        var game = Open();
+        game.UntilOffFrameWork(() => ShownTitle(game) is not null, 10, "the entry");
+        var first = List(game).Entries[0].Transform.GetChild(0).SceneObject.GetComponent<Image>()!.Sprite;
+
+        game.Host.MakeCurrent();
+        Page.StartRoutine(Page.updateUI(false));
+        game.UntilOffFrameWork(() => Finalized(game) == 2 && List(game).Entries.Count == 1 && !List(game).Entries[0].IsDestroyed && Finalized(game) == 2 && server.RequestedPaths.Count(p => p == "/icon/a.png") == 2, 10, "the refresh");
+        game.Frames(3);
+
+        Assert.NotNull(first);
+        Assert.Same(first, List(game).Entries[0].Transform.GetChild(0).SceneObject.GetComponent<Image>()!.Sprite);
+    }
+
+    [Fact]
     public void An_old_version_with_a_cached_descriptor_leaves_the_page_as_it_is()
     {
         File.WriteAllText(Path.Combine(data, MoreAppsHandler.DescriptorFileName), "{\"Version\": 3}");
