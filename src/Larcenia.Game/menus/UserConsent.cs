@@ -26,6 +26,9 @@ public sealed class UserConsent : Component
 
     protected override void OnStart()
     {
+        // The dialog is answered with the pointer.
+        Host.Input.CursorLocked = false;
+        Host.Input.CursorVisible = true;
         if (IsChildDirected)
         {
             AdMediation.Sdk.SetIsAgeRestrictedUser(true);

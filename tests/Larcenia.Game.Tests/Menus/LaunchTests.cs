@@ -20,6 +20,7 @@ public sealed class LaunchTests
     {
         var game = Launch();
         Assert.Equal(ConsentScene.Name, game.Scene);
+        Assert.False(game.Host.Input.CursorLocked);
         var user = game.Host.FindObjectOfType<UserConsent>()!;
         Assert.True(Shown(user.consent));
 
