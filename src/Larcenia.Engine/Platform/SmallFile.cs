@@ -38,7 +38,7 @@ public static class SmallFile
 
             if (info.Length > maxBytes)
             {
-                return Fail(SmallFileStatus.TooLarge, $"it holds {info.Length} bytes, more than the {maxBytes} allowed");
+                return Fail(SmallFileStatus.TooLarge, $"it is larger than {maxBytes} bytes ({info.Length})");
             }
 
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);

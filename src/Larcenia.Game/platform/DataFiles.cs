@@ -1,4 +1,5 @@
 using Larcenia.Engine;
+using Larcenia.Engine.Platform;
 
 namespace Brindlecast.Larcenia.platform;
 
@@ -9,6 +10,9 @@ namespace Brindlecast.Larcenia.platform;
 /// </summary>
 public sealed class DataFiles
 {
+    /// <summary>The largest file read (cached downloads and records are far smaller).</summary>
+    public const int MaxReadBytes = 64 << 20;
+
     private readonly Dictionary<string, byte[]> memory = new(StringComparer.Ordinal);
     private readonly Host host;
 
@@ -37,8 +41,22 @@ public sealed class DataFiles
 
         try
         {
+            // Only a file with content is opened: a pipe would hang the game, a link to a device
+            // exhaust memory. Both read as empty, as an empty file does.
             var path = Path.Combine(f, name);
-            return File.Exists(path) ? File.ReadAllBytes(path) : null;
+            var file = SmallFile.Read(path, MaxReadBytes);
+            switch (file.Status)
+            {
+                case SmallFileStatus.Read:
+                    return file.Bytes;
+                case SmallFileStatus.Missing:
+                    return null;
+                case SmallFileStatus.NotAFile when !Directory.Exists(path):
+                    return [];
+                default:
+                    host.Log.Warning($"Cannot read {name}: {file.Problem}");
+                    return null;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

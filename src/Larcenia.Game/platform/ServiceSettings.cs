@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Larcenia.Engine.Logging;
+using Larcenia.Engine.Platform;
 
 namespace Brindlecast.Larcenia.platform;
 
@@ -80,13 +81,15 @@ public static class ServiceSettings
                 return null;
             }
 
-            if (info.Length > MaxFileBytes)
+            // Only a small regular file is read: a pipe would hang the start, a link to a device exhaust memory.
+            var file = SmallFile.Read(path, MaxFileBytes);
+            if (file.Status != SmallFileStatus.Read)
             {
-                log?.Warning($"Settings file '{path}' is damaged (larger than {MaxFileBytes} bytes); ignoring it.");
+                log?.Warning($"Settings file '{path}' is damaged ({file.Problem}); ignoring it.");
                 return null;
             }
 
-            var node = JsonNode.Parse(File.ReadAllText(path), documentOptions: new JsonDocumentOptions
+            var node = JsonNode.Parse(System.Text.Encoding.UTF8.GetString(file.Bytes), documentOptions: new JsonDocumentOptions
             {
                 CommentHandling = JsonCommentHandling.Skip,
                 AllowTrailingCommas = true,

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Larcenia.Engine;
+using Larcenia.Engine.Platform;
 using Larcenia.Engine.Logging;
 
 namespace Brindlecast.Larcenia.platform.notifications;
@@ -200,13 +201,14 @@ public sealed class LocalNotificationService
 
         try
         {
-            var info = new FileInfo(path);
-            if (info.Length > MaxFileBytes)
+            // Only a small regular file is read: a pipe would hang the start, a link to a device exhaust memory.
+            var file = SmallFile.Read(path, MaxFileBytes);
+            if (file.Status != SmallFileStatus.Read)
             {
-                throw new InvalidDataException($"larger than {MaxFileBytes} bytes");
+                throw new InvalidDataException(file.Problem);
             }
 
-            schedule = JsonSerializer.Deserialize<NotificationSchedule>(File.ReadAllText(path)) ?? new NotificationSchedule();
+            schedule = JsonSerializer.Deserialize<NotificationSchedule>(file.Bytes) ?? new NotificationSchedule();
             schedule.Channels ??= new();
             schedule.Notifications ??= new();
             schedule.Notifications.RemoveAll(n => n is null || n.Notification is null);

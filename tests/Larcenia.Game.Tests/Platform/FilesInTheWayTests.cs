@@ -1,0 +1,68 @@
+using System.Diagnostics;
+using Brindlecast.Larcenia.platform;
+using Brindlecast.Larcenia.platform.ads;
+using Brindlecast.Larcenia.platform.notifications;
+using Larcenia.Engine;
+using Larcenia.Engine.Logging;
+
+namespace Larcenia.Game.Tests.Platform;
+
+/// <summary>
+/// A pipe or a link to an endless device where the game expects one of its own files (the
+/// notification schedule, a player's service settings, a data file): the game goes on with what
+/// it would have without the file, at once, instead of waiting on the pipe or reading for ever.
+/// </summary>
+public sealed class FilesInTheWayTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("larcenia-in-the-way-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Theory]
+    [InlineData("notification schedule", "link to /dev/zero")]
+    [InlineData("notification schedule", "named pipe")]
+    [InlineData("service settings", "link to /dev/zero")]
+    [InlineData("service settings", "named pipe")]
+    [InlineData("data file", "link to /dev/zero")]
+    [InlineData("data file", "named pipe")]
+    public async Task The_game_reads_past_it_at_once(string file, string thing)
+    {
+        var name = file switch
+        {
+            "notification schedule" => LocalNotificationService.FileName,
+            "service settings" => "net.json",
+            _ => "record.bin",
+        };
+        await Make(thing, Path.Combine(folder, name));
+        var log = new Log();
+        var lines = new MemoryLogSink();
+        log.AddSink(lines);
+
+        var reading = Task.Run(() => file switch
+        {
+            "notification schedule" => new LocalNotificationService(folder, log, TimeProvider.System).Notifications.Count.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "service settings" => ServiceSettings.Load<AdNetworkSettings>(name, folder, log).FillRate.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            _ => Convert.ToHexString(new DataFiles(new Host { App = { DataFolder = folder } }).Read(name) ?? [1]),
+        });
+
+        Assert.True(await Task.WhenAny(reading, Task.Delay(TimeSpan.FromSeconds(10))) == reading, $"the {file} was not read past a {thing} within 10 s");
+        Assert.Equal(file switch { "notification schedule" => "0", "service settings" => "1", _ => string.Empty }, await reading);
+        if (file != "data file")
+        {
+            Assert.Contains(lines.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("damaged", StringComparison.Ordinal));
+        }
+    }
+
+    private static async Task Make(string thing, string path)
+    {
+        if (thing == "named pipe")
+        {
+            using var mkfifo = Process.Start("mkfifo", [path]);
+            await mkfifo.WaitForExitAsync();
+        }
+        else
+        {
+            File.CreateSymbolicLink(path, "/dev/zero");
+        }
+    }
+}
