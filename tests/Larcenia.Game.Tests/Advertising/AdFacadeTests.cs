@@ -95,7 +95,7 @@ public sealed class AdFacadeTests
     [Fact]
     public void With_no_manager_at_all_every_call_returns_quietly()
     {
-        var game = GameHarness.StartIn(MainMenuSceneName());
+        var game = GameHarness.StartIn(MainMenuScene.Name);
 
         AddsCalling.showAds();
         AddsCalling.ShowReward();
@@ -105,8 +105,6 @@ public sealed class AdFacadeTests
 
         Assert.DoesNotContain(game.Log.Lines, l => l.Text.StartsWith("Ads Error", StringComparison.Ordinal));
     }
-
-    private static string MainMenuSceneName() => Brindlecast.Larcenia.LarceniaGame.BuildOrder.First(s => s.Name == "MainMenu").Name;
 
     [Fact]
     public void Without_the_promotion_and_without_an_interstitial_the_call_logs_Ads_Error_and_changes_nothing()

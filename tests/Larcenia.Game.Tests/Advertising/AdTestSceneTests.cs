@@ -16,10 +16,6 @@ public sealed class AdTestSceneTests
 
     private static ApplovinMediationManager Manager => ApplovinMediationManager.Instance!;
 
-    private static SceneObjectText Status(Text? t) => new(GameHarness.TextOf(t));
-
-    private readonly record struct SceneObjectText(string Value);
-
     [Fact]
     public void After_start_up_the_panel_shows_both_formats_loaded_and_the_banner_on_screen()
     {
@@ -49,7 +45,7 @@ public sealed class AdTestSceneTests
         Assert.Equal(0, game.Host.Time.Scale);
         Assert.True(Manager.addOnFront);
         Assert.False(GameHarness.Shown(overlay.CloseButton.SceneObject), "the close button comes after a few seconds");
-        Assert.True(AttributionSdk.Current.Records.Any(r => r.Source == "applovin_max_sdk" && r.Currency == "USD" && r.AdUnit == Manager.InterstitialAdUnitId), string.Join("\n", game.Log.Lines.Select(l => l.Text)) + string.Join(",", game.AdNetwork.Units.Select(u => u.Format + ":" + u.Status + ":" + u.Impressions)));
+        Assert.Contains(AttributionSdk.Current.Records, r => r.Source == "applovin_max_sdk" && r.Currency == "USD" && r.AdUnit == Manager.InterstitialAdUnitId);
 
         game.Seconds(3.1f);
         game.Click(overlay.CloseButton);
@@ -57,7 +53,7 @@ public sealed class AdTestSceneTests
 
         Assert.False(GameHarness.Shown(overlay.FullScreenView));
         Assert.Equal(1, game.Host.Time.Scale);
-        Assert.True(game.Log.Lines.Any(l => l.Text == "Interstitial dismissed"), string.Join("\n", game.Log.Lines.Select(l => l.Text)));
+        Assert.True(game.Log.Contains("Interstitial dismissed"));
         game.Seconds(1.2f);
         Assert.False(Manager.addOnFront, "the front flag is reset a second after the close");
         Assert.Equal("Loaded", GameHarness.TextOf(Manager.interstitialStatusText));

@@ -98,7 +98,7 @@ public sealed class CrossPromotionTests : IAsyncLifetime
         var icon = List(game).Entries[0].Transform.GetChild(0).SceneObject.GetComponent<Image>()!.Sprite;
         Assert.NotNull(icon);
         Assert.Equal(16, icon.Width);
-        Assert.True(File.Exists(Path.Combine(data, MoreAppsHandler.IconFileName(Page.indexNumber))) || Directory.GetFiles(data, "MoreAppIcon_*.png").Length == 1);
+        Assert.Single(Directory.GetFiles(data, "MoreAppIcon_*.png"));
         Assert.DoesNotContain(game.Log.Lines, l => l.Level == LogLevel.Error);
     }
 
@@ -157,11 +157,12 @@ public sealed class CrossPromotionTests : IAsyncLifetime
         Serve("/moreapps.json", LoopbackHttpServer.Text(Descriptor(list: "[ { \"AppTitle\": \"Only One\", \"IconUrl\": \"" + server.Url("/icon/a.png") + "\", \"Id\": \"com.brindlecast.one\" } ]")));
         var game = Open();
         game.UntilOffFrameWork(() => ShownTitle(game) is not null, 10, "the entry");
-        var first = List(game).Entries[0].Transform.GetChild(0).SceneObject.GetComponent<Image>()!.Sprite;
+        var firstEntry = List(game).Entries[0];
+        var first = firstEntry.Transform.GetChild(0).SceneObject.GetComponent<Image>()!.Sprite;
 
         game.Host.MakeCurrent();
         Page.StartRoutine(Page.updateUI(false));
-        game.UntilOffFrameWork(() => Finalized(game) == 2 && List(game).Entries.Count == 1 && !List(game).Entries[0].IsDestroyed && Finalized(game) == 2 && server.RequestedPaths.Count(p => p == "/icon/a.png") == 2, 10, "the refresh");
+        game.UntilOffFrameWork(() => Finalized(game) == 2 && List(game).Entries.Count == 1 && List(game).Entries[0] != firstEntry, 10, "the refresh");
         game.Frames(3);
 
         Assert.NotNull(first);

@@ -86,7 +86,6 @@ public sealed class AdNetworkOverlay : Component
     {
         bannerView = UiBuild.Image(root, "BannerAd", UiRect.At(Anchors.Bottom, 0, 0, BannerSize.X, BannerSize.Y), Color.Black).SceneObject;
         BuildViewContent(bannerView, 17, 11);
-        bannerView.GetComponent<Button>();
         bannerView.SetActive(false);
 
         mrecView = UiBuild.Image(root, "MRecAd", UiRect.At(Anchors.TopRight, 0, 0, MRecSize.X, MRecSize.Y), Color.Black).SceneObject;
@@ -219,12 +218,7 @@ public sealed class AdNetworkOverlay : Component
         fullTitle.Color = creative.Accent;
         fullLine.Content = ad.Format == AdFormat.AppOpen ? "Your burglaries are waiting. " + creative.Line : creative.Line;
         fullAction.GetComponentInChildren<Text>(includeInactive: true)!.Content = creative.Action;
-        fullBadge.Content = ad.Format switch
-        {
-            AdFormat.Rewarded => "AD · REWARDED",
-            AdFormat.AppOpen => "AD",
-            _ => "AD",
-        };
+        fullBadge.Content = ad.Format == AdFormat.Rewarded ? "AD · REWARDED" : "AD";
         fullScreen.SetActive(true);
         DrawFullScreen();
     }
