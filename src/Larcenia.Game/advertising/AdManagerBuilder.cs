@@ -134,13 +134,18 @@ public static class AdManagerBuilder
         UiBuild.Label(offer, "Title", "TWELVE JOBS. TWO MODES.", UiRect.At(Anchors.Top, 0, 90, 700, 70), 46, color: Gold, bold: true);
         UiBuild.Label(offer, "Line", "Houses, a supermarket, a jeweller's and the Union Bank. Each level in easy and hard mode, each with its own unlock order.", UiRect.At(Anchors.Top, 0, 180, 640, 110), 24);
         offer.SetActive(false);
-        UiBuild.Button(frame, "Close", "CONTINUE", UiRect.At(Anchors.Bottom, 0, -36, 260, 64), () =>
+        void Close()
         {
             offer.SetActive(false);
             promo.SetActive(false);
-        });
+        }
+
+        UiBuild.Button(frame, "Close", "CONTINUE", UiRect.At(Anchors.Bottom, 0, -36, 260, 64), Close);
         promo.SetActive(false);
         promo.Add(new scenes.FreePointerWhileOpen());
+
+        // Over every menu panel and dialog: Esc, or the focused CONTINUE with Enter, closes it.
+        promo.Add(new ui.MenuLayer { order = ui.MenuStyle.DialogOrder + 50, back = Close });
     }
 
     private static void BuildTestPanel(SceneObject canvas, ApplovinMediationManager m)

@@ -197,6 +197,28 @@ public sealed class AdManagerTests
     }
 
     [Fact]
+    public void A_player_without_a_mouse_closes_ads_with_Enter_and_skips_with_Esc()
+    {
+        var game = Start();
+        game.Seconds(1);
+        game.Click(M.showInterstitialButton);
+        game.Frames(2);
+
+        game.Tap(Key.Enter);
+        Assert.NotNull(game.AdNetwork.Showing); // not before its close button is offered
+        game.Seconds(2);
+        game.Tap(Key.Enter);
+        Assert.Null(game.AdNetwork.Showing);
+
+        game.Seconds(1);
+        game.Click(M.showRewardedButton);
+        game.Frames(2);
+        game.Tap(Key.Escape);
+        Assert.Null(game.AdNetwork.Showing);
+        Assert.DoesNotContain(game.Log.Lines, l => l.Text == "Rewarded ad received reward");
+    }
+
+    [Fact]
     public void Skipping_a_rewarded_ad_before_its_end_gives_no_reward()
     {
         var game = Start();

@@ -124,7 +124,10 @@ public sealed class PlayWithAdsTests
 
         game.Click(menu.mainPanel, "PlayButton");
         game.Frames(1);
-        ClosePromotion(game);
+        Assert.True(Shown(Promotion(game)));
+        game.Tap(Larcenia.Engine.Input.Key.Escape); // Esc closes the promotion, not the menu under it
+        Assert.False(Shown(Promotion(game)));
+        Assert.Null(game.Dialog("QuitDialog"));
         game.Until(() => Shown(menu.modeSelectionPanel), 6, "the mode panel");
         game.Click(menu.modeSelectionPanel, "EasyButton");
         game.Click(game.LevelButton(0));
@@ -138,9 +141,11 @@ public sealed class PlayWithAdsTests
         Assert.DoesNotContain(game.Log.Lines, l => l.Text.StartsWith("Ads Error", StringComparison.Ordinal));
     }
 
+    private static SceneObject Promotion(GameHarness game) => game.Find(AddsCalling.PromotionObjectName)!.Transform.GetChild(1).SceneObject;
+
     private static void ClosePromotion(GameHarness game)
     {
-        var promotion = game.Find(AddsCalling.PromotionObjectName)!.Transform.GetChild(1).SceneObject;
+        var promotion = Promotion(game);
         Assert.True(Shown(promotion), "the in-house promotion stands in for the ad");
         game.Click(promotion.Transform.GetChild(0).SceneObject, "Close");
         Assert.False(Shown(promotion));

@@ -142,6 +142,7 @@ public sealed class AdNetworkOverlay : Component
     {
         network.Update(Time.UnscaledDeltaTime);
         KeepHolding();
+        CloseFromKeys();
         DrawView(bannerView, network.ViewOf(AdFormat.Banner));
         DrawView(mrecView, network.ViewOf(AdFormat.MRec));
         DrawFullScreen();
@@ -207,6 +208,20 @@ public sealed class AdNetworkOverlay : Component
 
         Input.CursorLocked = false;
         Input.CursorVisible = true;
+    }
+
+    /// <summary>Esc (or the pad's east button) closes an ad that can be closed and skips a rewarded one; Enter (or south) closes one that can be closed.</summary>
+    private void CloseFromKeys()
+    {
+        if (heldInput is not { } keys || network.Showing is not { } ad)
+        {
+            return;
+        }
+
+        if ((keys.BackPressed && (ad.CanClose || ad.Format == AdFormat.Rewarded)) || (keys.ConfirmPressed && ad.CanClose))
+        {
+            ad.Close();
+        }
     }
 
     private void ShowCard(FullScreenAd ad)
