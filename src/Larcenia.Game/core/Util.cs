@@ -40,8 +40,17 @@ public static class Util
     /// <summary>1-based index of the last car delivered to 32nd Avenue (0 = none).</summary>
     public static int stolenCarIndex;
 
+    /// <summary>
+    /// A developer can make the game's random draws (sweet spots, PINs, shuffles) repeat from run
+    /// to run by setting this variable to a whole number, for scripted playthroughs in the window.
+    /// </summary>
+    public const string SeedVariable = "LARCENIA_SEED";
+
     /// <summary>The shared random generator.</summary>
     public static Random random;
+
+    /// <summary>Seeds the generators that <see cref="ShuffleArray{T}"/> makes, when a seed is set; null otherwise.</summary>
+    private static Random? shuffleSeeds;
 
     // Declared for the game's data, read or changed by nothing after start-up.
     public static bool isFirst;
@@ -208,7 +217,7 @@ public static class Util
     /// <summary>Shuffles in place with a generator of its own (not the shared one).</summary>
     public static void ShuffleArray<T>(T[] items)
     {
-        var rng = new Random();
+        var rng = shuffleSeeds is null ? new Random() : new Random(shuffleSeeds.Next());
         for (var i = 0; i < items.Length - 1; i++)
         {
             var j = rng.Next(i, items.Length);
@@ -291,7 +300,16 @@ public static class Util
         atmCash = 36;
         isInCar = false;
         stolenCarIndex = 0;
-        random = new Random();
+        if (int.TryParse(Environment.GetEnvironmentVariable(SeedVariable), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var seed))
+        {
+            random = new Random(seed);
+            shuffleSeeds = new Random(seed + 1);
+        }
+        else
+        {
+            random = new Random();
+            shuffleSeeds = null;
+        }
 
         isFirst = true;
         isAnyPanelActive = false;

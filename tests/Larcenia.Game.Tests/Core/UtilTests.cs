@@ -264,4 +264,34 @@ public sealed class UtilTests
         Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 0.25f), text.Color);
         Assert.Equal(new Vector3(0.5f, 2, 3), rect.LocalScale);
     }
+
+    [Fact]
+    public void With_a_seed_in_the_environment_the_draws_and_shuffles_repeat_from_run_to_run_and_without_one_they_do_not()
+    {
+        static (double Draw, int[] Shuffled) Run()
+        {
+            Util.ResetProcessState();
+            var items = Enumerable.Range(0, 20).ToArray();
+            Util.ShuffleArray(items);
+            return (Util.GetRandomNumber(0.0, 1.0), items);
+        }
+
+        try
+        {
+            Environment.SetEnvironmentVariable(Util.SeedVariable, "42");
+            var first = Run();
+            var second = Run();
+            Assert.Equal(first.Draw, second.Draw);
+            Assert.Equal(first.Shuffled, second.Shuffled);
+
+            Environment.SetEnvironmentVariable(Util.SeedVariable, null);
+            var unseeded = Enumerable.Range(0, 3).Select(_ => Run().Draw).ToArray();
+            Assert.Equal(3, unseeded.Distinct().Count());
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(Util.SeedVariable, null);
+            Util.ResetProcessState();
+        }
+    }
 }

@@ -140,8 +140,8 @@ public sealed class LHLock : Component
     /// <summary>The fingers on the screen this frame, filled by the touch layer on a touch device.</summary>
     internal IReadOnlyList<LockTouch> touches = [];
 
-    /// <summary>Random numbers for the sweet spot and the strain.</summary>
-    internal Random random = Random.Shared;
+    /// <summary>Random numbers for the sweet spot and the strain: the game's shared generator (seeded with LARCENIA_SEED, when set).</summary>
+    internal Random random = Util.random;
 
     private ClipPlayer? lockAnimation;
     private ClipPlayer? pickAnimation;
