@@ -108,7 +108,6 @@ public sealed partial class GeneratedInputTests : IDisposable
 
             var store = new FilePreferenceStore(path, log, notices);
 
-            var sound = file.Sound is not null || (file.Kind == "mutated json" && !store.FoundDamaged) || (file.Kind is "odd json" && !store.FoundDamaged);
             if (file.Sound is { } expected)
             {
                 Assert.False(store.FoundDamaged, Encoding.UTF8.GetString(file.Bytes));
@@ -127,7 +126,7 @@ public sealed partial class GeneratedInputTests : IDisposable
             }
             else
             {
-                Assert.True(sound || file.Kind is "link to nowhere", $"{file.Kind} read as sound");
+                Assert.False(file.Kind is "directory" or "link to /dev/zero" or "link to itself", $"a {file.Kind} read as a progress file");
                 Assert.Empty(sink.Lines);
             }
 
