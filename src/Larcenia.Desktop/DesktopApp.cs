@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Brindlecast.Larcenia;
 using Brindlecast.Larcenia.platform.notifications;
+using Brindlecast.Larcenia.scenes;
 using Larcenia.Desktop.Audio;
 using Larcenia.Desktop.Input;
 using Larcenia.Desktop.Platform;
@@ -60,11 +61,11 @@ internal sealed class DesktopApp
     private DesktopApp(DesktopOptions options, Host host, FilePreferenceStore prefs, DesktopServices services, IInputSource? script)
     {
         this.options = options;
-        stats = new FrameStats { MeasureFrom = options.MeasureFrom ?? 5 };
         this.host = host;
         this.prefs = prefs;
         this.services = services;
         this.script = script;
+        stats = new FrameStats(options.MeasureFrom ?? FrameStats.DefaultMeasureFrom);
     }
 
     public static int Run(DesktopOptions options)
@@ -115,7 +116,15 @@ internal sealed class DesktopApp
                 SelfTestScenes.Register(host);
             }
 
-            var scene = options.Scene ?? LarceniaGame.StartScene;
+            if (options.Level is { } level)
+            {
+                // A developer's shortcut past the menu: the level and mode the menu would set.
+                Util.modeIndex = options.HardMode ? 1 : 0;
+                Util.isEasy = !options.HardMode;
+                Util.SetCurrentlyActiveLevelIndex(level - 1);
+            }
+
+            var scene = options.Scene ?? (options.Level is null ? LarceniaGame.StartScene : PickupTestScene.Name);
             if (host.Scenes.IndexOf(scene) < 0)
             {
                 var known = host.Scenes.SceneNames.Where(n => !SelfTestScenes.IsSelfTest(n)).ToArray();
@@ -305,7 +314,7 @@ internal sealed class DesktopApp
             }
 
             notifications?.FlushLog(host.Log);
-            stats.Add(Raylib.GetFrameTime(), clock.Elapsed.TotalSeconds - started, drawSeconds, world!.DrawnLastFrame);
+            stats.Add(Raylib.GetFrameTime(), clock.Elapsed.TotalSeconds - started, drawSeconds, world!.DrawnLastFrame, world.DrawCallsLastFrame);
 
             audio?.Tick(host.Audio.Paused);
             if (prefs.SavePending && clock.Elapsed.TotalSeconds - lastSaveRetry >= SaveRetrySeconds)

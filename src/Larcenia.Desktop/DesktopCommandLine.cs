@@ -10,6 +10,9 @@ namespace Larcenia.Desktop;
 /// </summary>
 internal static class DesktopCommandLine
 {
+    /// <summary>Levels the gameplay scene holds.</summary>
+    public const int LevelCount = 12;
+
     /// <summary>
     /// Parses the arguments and runs the game with them, or prints what is wrong and the usage (exit code 1).
     /// Arguments starting with '@' are taken as they are, never as files of further arguments.
@@ -88,6 +91,32 @@ internal static class DesktopCommandLine
         var showFps = new Option<bool>("--show-fps") { Description = "Show the frame rate in the window's corner (the average is logged at exit)." };
         var noVsync = new Option<bool>("--no-vsync") { Description = "Neither wait for the display nor cap the frame rate at 60 (for measuring it)." };
 
+        var level = new Option<int?>("--level")
+        {
+            Description = "Start the gameplay scene in this level (1 to 12), without the menu.",
+            HelpName = "NUMBER",
+        };
+        var mode = new Option<string>("--mode")
+        {
+            Description = "The mode of --level: easy or hard.",
+            HelpName = "easy|hard",
+            DefaultValueFactory = _ => "easy",
+        };
+
+        level.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int?>() is < 1 or > LevelCount)
+            {
+                result.AddError($"--level must be between 1 and {LevelCount}.");
+            }
+        });
+        mode.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<string>() is not ("easy" or "hard"))
+            {
+                result.AddError("--mode must be easy or hard.");
+            }
+        });
         screenshot.Validators.Add(result =>
         {
             foreach (var token in result.Tokens)
@@ -101,7 +130,7 @@ internal static class DesktopCommandLine
 
         var root = new RootCommand("Larcenia: a first-person burglary game.")
         {
-            scene, inputScript, screenshot, exitAfter, measureFrom, dataDir, width, height, fullScreen, fixedStep, showFps, noVsync,
+            scene, inputScript, screenshot, exitAfter, measureFrom, dataDir, width, height, fullScreen, fixedStep, showFps, noVsync, level, mode,
         };
         foreach (var single in new Option[] { scene, inputScript, exitAfter, measureFrom, dataDir, width, height })
         {
@@ -154,6 +183,8 @@ internal static class DesktopCommandLine
                 FixedStep = parsed.GetValue(fixedStep),
                 ShowFps = parsed.GetValue(showFps),
                 NoVsync = parsed.GetValue(noVsync),
+                Level = parsed.GetValue(level),
+                HardMode = parsed.GetValue(mode) == "hard",
             });
         });
         return root;

@@ -31,4 +31,10 @@ internal sealed class DesktopOptions
 
     /// <summary>Neither wait for the display nor cap the frame rate (for measuring it).</summary>
     public bool NoVsync { get; init; }
+
+    /// <summary>A level to start the gameplay scene in (1 to 12); null leaves the choice to the game.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>Hard mode for <see cref="Level"/> (easy otherwise).</summary>
+    public bool HardMode { get; init; }
 }

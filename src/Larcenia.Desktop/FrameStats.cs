@@ -5,18 +5,27 @@ namespace Larcenia.Desktop;
 /// <summary>Frame-rate figures of the run: the recent rate for the corner display and the averages logged at exit.</summary>
 internal sealed class FrameStats
 {
+    /// <summary>The first frame the averages count by default: those before include start-up work.</summary>
+    public const long DefaultMeasureFrom = 5;
+
     private const int Recent = 30;
     private readonly float[] recent = new float[Recent];
+    private readonly long measureFrom;
     private int count;
     private double realSeconds;
     private double workSeconds;
     private double drawSeconds;
     private long shapes;
+    private long drawCalls;
+    private long measured;
+
+    /// <param name="measureFrom">The first frame (counting from 0) that the averages take in.</param>
+    public FrameStats(long measureFrom = DefaultMeasureFrom)
+    {
+        this.measureFrom = Math.Max(0, measureFrom);
+    }
 
     public long Frames { get; private set; }
-
-    /// <summary>Frames before this one are left out of the averages (the first ones include start-up work).</summary>
-    public long MeasureFrom { get; init; } = 5;
 
     public float RecentFps
     {
@@ -33,24 +42,23 @@ internal sealed class FrameStats
         }
     }
 
-    /// <summary>Adds one frame: its length as the window measured it and the time spent updating and drawing it.</summary>
-    public void Add(float frameSeconds, double work, double draw, int drawnShapes)
+    /// <summary>Adds one frame: its length as the window measured it, the time spent updating and drawing it, and what the world's drawing sent to the driver.</summary>
+    public void Add(float frameSeconds, double work, double draw, int drawnShapes, int worldDrawCalls = 0)
     {
         recent[count++ % Recent] = frameSeconds;
-        Frames++;
-        // The first frames include start-up work; they would distort the averages.
-        if (Frames > MeasureFrom)
+        if (Frames++ >= measureFrom)
         {
+            measured++;
             realSeconds += frameSeconds;
             workSeconds += work;
             drawSeconds += draw;
             shapes += drawnShapes;
+            drawCalls += worldDrawCalls;
         }
     }
 
     public string Summary(bool uncapped)
     {
-        var measured = Frames - MeasureFrom;
         if (measured <= 0 || realSeconds <= 0)
         {
             return $"Ran {Frames} frames.";
@@ -58,6 +66,6 @@ internal sealed class FrameStats
 
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"Ran {Frames} frames: {measured / realSeconds:0.0} fps on average{(uncapped ? " (uncapped)" : string.Empty)}; per frame {workSeconds * 1000 / measured:0.00} ms of work, of which {drawSeconds * 1000 / measured:0.00} ms drawing ({shapes / measured} shapes).");
+            $"Ran {Frames} frames: {measured / realSeconds:0.0} fps on average{(uncapped ? " (uncapped)" : string.Empty)}, {realSeconds * 1000 / measured:0.00} ms a frame over {measured} frames; per frame {workSeconds * 1000 / measured:0.00} ms of work, of which {drawSeconds * 1000 / measured:0.00} ms drawing ({shapes / measured} shapes in {drawCalls / measured} draw calls).");
     }
 }

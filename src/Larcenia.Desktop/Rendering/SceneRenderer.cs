@@ -41,6 +41,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Shapes drawn in the last frame (after culling).</summary>
     public int DrawnLastFrame { get; private set; }
 
+    /// <summary>Meshes sent to the driver in the last frame, the depth pass included.</summary>
+    public int DrawCallsLastFrame { get; private set; }
+
     public void Draw(Host host, int width, int height)
     {
         var registry = host.Rendering;
@@ -49,6 +52,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Clears the depth buffer as well as the colour: without it last frame's depths hide this frame.
         Raylib.ClearBackground(new Raylib_cs.Color(12, 14, 18, 255));
         DrawnLastFrame = 0;
+        DrawCallsLastFrame = 0;
         if (camera is null)
         {
             return;
@@ -195,6 +199,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         Raylib.DrawMesh(meshes[r.Shape], material, RaylibConvert.ToRaylib(item.World));
+        DrawCallsLastFrame++;
     }
 
     /// <summary>The (up to two) lamps that light an object most, judged at the nearest point of its bounds.</summary>
