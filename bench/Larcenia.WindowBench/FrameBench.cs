@@ -23,7 +23,7 @@ internal static partial class FrameBench
         {
             foreach (var c in cases)
             {
-                var game = new List<(double Fps, double Ms, double Calls, double Shapes)>();
+                var game = new List<(double Fps, double Ms, double Calls, double Shapes, double Alloc)>();
                 var probe = new List<double>();
                 var ratios = new List<double>();
                 for (var run = 0; run < args.Runs; run++)
@@ -46,13 +46,14 @@ internal static partial class FrameBench
                     F(Launcher.Median(game.Select(x => x.Shapes)), "0"),
                     F(Launcher.Median(probe), "0.00"),
                     F(Launcher.Median(ratios), "0.00"),
+                    F(game.Select(x => x.Alloc).DefaultIfEmpty(double.NaN).Max(), "0"),
                 ]);
             }
         }
 
         var loadAfter = Launcher.LoadAverage();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Frame benchmark: medians of {args.Runs} runs, {args.Frames - args.MeasureFrom} frames measured each (from frame {args.MeasureFrom}); load average {loadBefore:0.00} before, {loadAfter:0.00} after; {Environment.ProcessorCount} processors."));
-        Console.WriteLine(Table.Markdown(["scene", "window", "fps", "frame ms", "draw calls", "shapes", "probe ms", "game/probe"], rows));
+        Console.WriteLine(Table.Markdown(["scene", "window", "fps", "frame ms", "draw calls", "shapes", "probe ms", "game/probe", "alloc B/frame (max)"], rows));
         return 0;
     }
 
@@ -94,7 +95,7 @@ internal static partial class FrameBench
         return s.ToString();
     }
 
-    private static (double Fps, double Ms, double Calls, double Shapes) RunGame(Workspace workspace, FrameCase c, int width, int height, BenchArgs args)
+    private static (double Fps, double Ms, double Calls, double Shapes, double Alloc) RunGame(Workspace workspace, FrameCase c, int width, int height, BenchArgs args)
     {
         var data = Path.Combine(Path.GetTempPath(), "larcenia-bench-" + Guid.NewGuid().ToString("N"));
         try
@@ -121,7 +122,8 @@ internal static partial class FrameBench
                 throw new InvalidOperationException($"The game's run of {c.Name} failed (exit code {code}):\n{output}");
             }
 
-            return (D(m.Groups["fps"].Value), D(m.Groups["ms"].Value), D(m.Groups["calls"].Value), D(m.Groups["shapes"].Value));
+            var alloc = m.Groups["alloc"].Success ? D(m.Groups["alloc"].Value) : double.NaN;
+            return (D(m.Groups["fps"].Value), D(m.Groups["ms"].Value), D(m.Groups["calls"].Value), D(m.Groups["shapes"].Value), alloc);
         }
         finally
         {
@@ -158,7 +160,7 @@ internal static partial class FrameBench
 
     private static string F(double v, string format) => double.IsFinite(v) ? v.ToString(format, CultureInfo.InvariantCulture) : "-";
 
-    [GeneratedRegex(@"(?<fps>[\d.]+) fps on average.*?(?<ms>[\d.]+) ms a frame.*?\((?<shapes>\d+) shapes in (?<calls>\d+) draw calls\)")]
+    [GeneratedRegex(@"(?<fps>[\d.]+) fps on average.*?(?<ms>[\d.]+) ms a frame.*?\((?<shapes>\d+) shapes in (?<calls>\d+) draw calls\)(; (?<alloc>\d+) bytes allocated a frame)?")]
     private static partial Regex GameSummary();
 
     [GeneratedRegex(@"fps, (?<ms>[\d.]+) ms a frame")]

@@ -4,6 +4,12 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        if (args.Contains("--help") || args.Contains("-h"))
+        {
+            Console.WriteLine(BenchArgs.Usage);
+            return 0;
+        }
+
         BenchArgs options;
         try
         {

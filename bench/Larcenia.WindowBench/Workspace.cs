@@ -29,7 +29,11 @@ internal sealed class Workspace
 
         Console.Error.WriteLine("Building the game (Release)...");
         Build(Path.Combine(repository, "src", "Larcenia.Desktop", "Larcenia.Desktop.csproj"), null);
-        var game = Path.Combine(repository, "src", "Larcenia.Desktop", "bin", "Release", "net10.0", "Larcenia");
+        // A build root of its own (see Directory.Build.props) moves the output.
+        var buildRoot = Environment.GetEnvironmentVariable("LARCENIA_BUILD_ROOT");
+        var game = string.IsNullOrEmpty(buildRoot)
+            ? Path.Combine(repository, "src", "Larcenia.Desktop", "bin", "Release", "net10.0", "Larcenia")
+            : Path.Combine(buildRoot, "bin", "Larcenia.Desktop", "Release", "net10.0", "Larcenia");
         if (!File.Exists(game))
         {
             throw new InvalidOperationException($"The Release build left no {game}.");

@@ -55,6 +55,7 @@ internal sealed class DesktopApp
     private bool cursorHidden;
     private bool? focused;
     private bool fullScreen;
+    private bool softwareRenderer;
     private int targetFps;
     private double drawSeconds;
 
@@ -220,7 +221,7 @@ internal sealed class DesktopApp
             WindowIcon.Apply();
             ApplyTargetFps();
             fonts = new FontSet(host.Log);
-            world = new SceneRenderer();
+            world = new SceneRenderer(softwareRenderer);
             ui = new UiRenderer(fonts);
             audio = RaylibAudioBackend.TryOpen(host.Log);
             host.Audio.Backend = audio;
@@ -263,7 +264,8 @@ internal sealed class DesktopApp
         Raylib.SetConfigFlags(flags);
         InitWindowOrFail();
         var driver = GlInfo.Describe();
-        if (GlInfo.IsSoftware(driver))
+        softwareRenderer = GlInfo.IsSoftware(driver);
+        if (softwareRenderer)
         {
             host.Log.Info($"OpenGL: {driver}: a software renderer, so multisampling stays off to keep the frame rate.");
         }

@@ -18,6 +18,8 @@ internal sealed class FrameStats
     private long shapes;
     private long drawCalls;
     private long measured;
+    private long allocatedAtStart = -1;
+    private long allocatedAtEnd;
 
     /// <param name="measureFrom">The first frame (counting from 0) that the averages take in.</param>
     public FrameStats(long measureFrom = DefaultMeasureFrom)
@@ -48,6 +50,14 @@ internal sealed class FrameStats
         recent[count++ % Recent] = frameSeconds;
         if (Frames++ >= measureFrom)
         {
+            // Bytes the frame loop's thread allocated from the first measured frame on (the
+            // first one's own allocations fall before the mark).
+            allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
+            if (allocatedAtStart < 0)
+            {
+                allocatedAtStart = allocatedAtEnd;
+            }
+
             measured++;
             realSeconds += frameSeconds;
             workSeconds += work;
@@ -66,6 +76,6 @@ internal sealed class FrameStats
 
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"Ran {Frames} frames: {measured / realSeconds:0.0} fps on average{(uncapped ? " (uncapped)" : string.Empty)}, {realSeconds * 1000 / measured:0.00} ms a frame over {measured} frames; per frame {workSeconds * 1000 / measured:0.00} ms of work, of which {drawSeconds * 1000 / measured:0.00} ms drawing ({shapes / measured} shapes in {drawCalls / measured} draw calls).");
+            $"Ran {Frames} frames: {measured / realSeconds:0.0} fps on average{(uncapped ? " (uncapped)" : string.Empty)}, {realSeconds * 1000 / measured:0.00} ms a frame over {measured} frames; per frame {workSeconds * 1000 / measured:0.00} ms of work, of which {drawSeconds * 1000 / measured:0.00} ms drawing ({shapes / measured} shapes in {drawCalls / measured} draw calls); {(allocatedAtEnd - allocatedAtStart) / (double)Math.Max(1, measured - 1):0} bytes allocated a frame.");
     }
 }

@@ -1,69 +1,116 @@
+using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 
 namespace Larcenia.Desktop.Rendering;
 
 /// <summary>
-/// The world's shader: hemisphere ambient, up to two directional lights, the two lamps that
-/// matter most for the object being drawn, a soft specular, fog towards the horizon colour, and
-/// an unlit (emissive) switch. Material colour comes from Raylib's colDiffuse, the surface
-/// pattern from texture0. Lights sit in plain uniforms chosen per draw, not in arrays walked per
-/// pixel: a software renderer pays for every pixel's loop.
-/// A depth-only switch makes the same program lay down depth for the pre-pass (the same vertex
-/// code, so the depths match exactly in the shading pass).
+/// One build of the world's shader: hemisphere ambient, up to two directional lights, the (up
+/// to) two lamps that matter most for the shape being drawn (named per vertex by their slots in
+/// the frame's lamp table, <see cref="FrameLighting"/>), a soft specular, fog towards the
+/// horizon colour; or unlit (emissive). Material colour is Raylib's colDiffuse times the vertex
+/// colour (batches carry their members' colours in the vertices), the surface pattern comes from
+/// texture0.
+/// A software renderer pays for every instruction of every pixel, branches on uniforms
+/// included (both sides run), so each combination of suns, lamps, pattern, unlit and fog is
+/// its own small program (<see cref="LitVariant"/>) instead of one program with switches. The
+/// ambient and the suns' diffuse light depend only on the normal, so they are worked out per
+/// vertex (the same on flat faces; on round shapes too fine a difference to see); the suns'
+/// highlights, the lamps (whose falloff must show across a big wall) and fog stay per pixel.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
     public const int MaxDirectional = 2;
     public const int MaxLampsPerDraw = 2;
 
-    private const string VertexSource = """
-        #version 330
+    private const string VertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec2 vertexTexCoord2;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec2 patternScale;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec3 fragNormal;
-        void main()
-        {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord * patternScale;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string FragmentSource = """
-        #version 330
-        in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec3 fragNormal;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec3 viewPos;
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
-        uniform int sunCount;
         uniform vec3 sun0Dir;
         uniform vec3 sun0Color;
         uniform vec3 sun1Dir;
         uniform vec3 sun1Color;
-        uniform int lampCount;
-        uniform vec3 lamp0Pos;
-        uniform vec3 lamp0Color;
-        uniform float lamp0Range;
-        uniform vec3 lamp1Pos;
-        uniform vec3 lamp1Color;
-        uniform float lamp1Range;
+        uniform vec3 lampPos[LAMP_TABLE];
+        uniform vec4 lampColor[LAMP_TABLE];
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec3 fragLight;
+        flat out vec3 lamp0Pos;
+        flat out vec4 lamp0;
+        flat out vec3 lamp1Pos;
+        flat out vec4 lamp1;
+        invariant gl_Position;
+
+        // Slightly wrapped diffuse keeps the shadowed side from going flat.
+        vec3 sunDiffuse(vec3 dir, vec3 color, vec3 n)
+        {
+            return color * max((dot(n, -dir) + 0.15) / 1.15, 0.0);
+        }
+
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord * patternScale;
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragNormal = n;
+            fragColor = vertexColor;
+            vec3 light = vec3(1.0);
+        #if !EMISSIVE
+            light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+        #if SUNS > 0
+            light += sunDiffuse(sun0Dir, sun0Color, n);
+        #endif
+        #if SUNS > 1
+            light += sunDiffuse(sun1Dir, sun1Color, n);
+        #endif
+        #endif
+            fragLight = light;
+            // The lamps by slot (a batch's vertices name their member's; a shape drawn alone reads
+            // the two draw slots): colour in xyz, range in w.
+        #if LAMPS > 0
+            int a = int(vertexTexCoord2.x + 0.5);
+            lamp0Pos = lampPos[a];
+            lamp0 = lampColor[a];
+        #endif
+        #if LAMPS > 1
+            int b = int(vertexTexCoord2.y + 0.5);
+            lamp1Pos = lampPos[b];
+            lamp1 = lampColor[b];
+        #endif
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentBody = """
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        in vec3 fragLight;
+        flat in vec3 lamp0Pos;
+        flat in vec4 lamp0;
+        flat in vec3 lamp1Pos;
+        flat in vec4 lamp1;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPos;
+        uniform vec3 sun0Dir;
+        uniform vec3 sun0Color;
+        uniform vec3 sun1Dir;
+        uniform vec3 sun1Color;
         uniform vec3 fogColor;
         uniform float fogDistance;
-        uniform int emissive;
-        uniform int depthOnly;
         out vec4 finalColor;
 
         // A small highlight: x^32 by squaring, cheaper than pow on software renderers.
@@ -76,17 +123,16 @@ internal sealed class LitShader : IDisposable
             return x16 * x16 * 0.12;
         }
 
-        void sun(vec3 dir, vec3 color, vec3 n, vec3 v, inout vec3 light, inout vec3 spec)
+        vec3 sunShine(vec3 dir, vec3 color, vec3 n, vec3 v)
         {
             vec3 l = -dir;
-            float d = dot(n, l);
-            // Slightly wrapped diffuse keeps the shadowed side from going flat.
-            light += color * max((d + 0.15) / 1.15, 0.0);
-            spec += color * shine(max(dot(n, normalize(l + v)), 0.0)) * step(0.0, d);
+            return color * shine(max(dot(n, normalize(l + v)), 0.0)) * step(0.0, dot(n, l));
         }
 
-        void lamp(vec3 pos, vec3 color, float range, vec3 n, vec3 v, inout vec3 light, inout vec3 spec)
+        void lamp(vec3 pos, vec4 colorRange, vec3 n, vec3 v, inout vec3 light, inout vec3 spec)
         {
+            vec3 color = colorRange.xyz;
+            float range = colorRange.w;
             vec3 toLight = pos - fragPosition;
             float ld = length(toLight);
             float fall = clamp(1.0 - ld / range, 0.0, 1.0);
@@ -99,39 +145,43 @@ internal sealed class LitShader : IDisposable
 
         void main()
         {
-            if (depthOnly == 1)
-            {
-                finalColor = vec4(0.0);
-                return;
-            }
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+        #if TEXTURED
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #else
+            vec4 base = colDiffuse * fragColor;
+        #endif
+        #if EMISSIVE
+            vec3 color = base.rgb;
+        #if FOG
+            float dist = length(viewPos - fragPosition);
+        #endif
+        #else
             vec3 toEye = viewPos - fragPosition;
             float dist = length(toEye);
-            vec3 color;
-            if (emissive == 1)
-            {
-                color = base.rgb;
-            }
-            else
-            {
-                vec3 n = normalize(fragNormal);
-                if (!gl_FrontFacing) n = -n;
-                vec3 v = toEye / max(dist, 1e-4);
-                vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-                vec3 spec = vec3(0.0);
-                if (sunCount > 0) sun(sun0Dir, sun0Color, n, v, light, spec);
-                if (sunCount > 1) sun(sun1Dir, sun1Color, n, v, light, spec);
-                if (lampCount > 0) lamp(lamp0Pos, lamp0Color, lamp0Range, n, v, light, spec);
-                if (lampCount > 1) lamp(lamp1Pos, lamp1Color, lamp1Range, n, v, light, spec);
-                color = base.rgb * light + spec;
-                // A soft shoulder instead of a hard clip where lights add up.
-                color = color / (1.0 + max(max(color.r, max(color.g, color.b)) - 1.0, 0.0));
-            }
-            if (fogDistance > 0.0)
-            {
-                float f = smoothstep(fogDistance * 0.15, fogDistance, dist);
-                color = mix(color, fogColor, f * 0.9);
-            }
+            vec3 v = toEye / max(dist, 1e-4);
+            vec3 n = normalize(fragNormal);
+            vec3 light = fragLight;
+            vec3 spec = vec3(0.0);
+        #if SUNS > 0
+            spec += sunShine(sun0Dir, sun0Color, n, v);
+        #endif
+        #if SUNS > 1
+            spec += sunShine(sun1Dir, sun1Color, n, v);
+        #endif
+        #if LAMPS > 0
+            lamp(lamp0Pos, lamp0, n, v, light, spec);
+        #endif
+        #if LAMPS > 1
+            lamp(lamp1Pos, lamp1, n, v, light, spec);
+        #endif
+            vec3 color = base.rgb * light + spec;
+            // A soft shoulder instead of a hard clip where lights add up.
+            color = color / (1.0 + max(max(color.r, max(color.g, color.b)) - 1.0, 0.0));
+        #endif
+        #if FOG
+            float f = smoothstep(fogDistance * 0.15, fogDistance, dist);
+            color = mix(color, fogColor, f * 0.9);
+        #endif
             finalColor = vec4(color, base.a);
         }
         """;
@@ -139,88 +189,149 @@ internal sealed class LitShader : IDisposable
     private readonly int viewPos;
     private readonly int ambientSky;
     private readonly int ambientGround;
-    private readonly int sunCount;
     private readonly int[] sunDir = new int[MaxDirectional];
     private readonly int[] sunColor = new int[MaxDirectional];
-    private readonly int lampCount;
-    private readonly int[] lampPos = new int[MaxLampsPerDraw];
-    private readonly int[] lampColor = new int[MaxLampsPerDraw];
-    private readonly int[] lampRange = new int[MaxLampsPerDraw];
+    private readonly int lampTablePos;
+    private readonly int lampTableColor;
+    private readonly int[] drawLampPos = new int[MaxLampsPerDraw];
+    private readonly int[] drawLampColor = new int[MaxLampsPerDraw];
+    private readonly float[] tablePos = new float[FrameLighting.ShaderLampCount * 3];
+    private readonly float[] tableColor = new float[FrameLighting.ShaderLampCount * 4];
     private readonly int fogColor;
     private readonly int fogDistance;
-    private readonly int emissive;
-    private readonly int depthOnly;
     private readonly int patternScale;
+    private Vector2 lastScale = new(float.NaN);
 
-    public LitShader()
+    public LitShader(LitVariant variant)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Variant = variant;
+        Shader = Raylib.LoadShaderFromMemory(Source(variant, VertexBody), Source(variant, FragmentBody));
         if (!Raylib.IsShaderValid(Shader))
         {
-            throw new InvalidOperationException("The world shader did not compile (OpenGL 3.3 is needed).");
+            throw new InvalidOperationException($"The world shader ({variant}) did not compile (OpenGL 3.3 is needed).");
         }
 
         viewPos = Location("viewPos");
         ambientSky = Location("ambientSky");
         ambientGround = Location("ambientGround");
-        sunCount = Location("sunCount");
-        lampCount = Location("lampCount");
         for (var i = 0; i < MaxDirectional; i++)
         {
             sunDir[i] = Location($"sun{i}Dir");
             sunColor[i] = Location($"sun{i}Color");
         }
 
+        lampTablePos = Location("lampPos");
+        lampTableColor = Location("lampColor");
         for (var i = 0; i < MaxLampsPerDraw; i++)
         {
-            lampPos[i] = Location($"lamp{i}Pos");
-            lampColor[i] = Location($"lamp{i}Color");
-            lampRange[i] = Location($"lamp{i}Range");
+            drawLampPos[i] = Location($"lampPos[{FrameLighting.DrawSlot0 + i}]");
+            drawLampColor[i] = Location($"lampColor[{FrameLighting.DrawSlot0 + i}]");
         }
 
         fogColor = Location("fogColor");
         fogDistance = Location("fogDistance");
-        emissive = Location("emissive");
-        depthOnly = Location("depthOnly");
         patternScale = Location("patternScale");
     }
 
+    public LitVariant Variant { get; }
+
     public Shader Shader { get; }
 
-    public void SetFrame(FrameLighting lighting)
+    /// <summary>The frame whose lighting this program holds (so that it is set once per frame and program).</summary>
+    public long LitFrame { get; private set; } = -1;
+
+    /// <summary>The GLSL of a variant: the switches as preprocessor definitions in front of the body.</summary>
+    public static string Source(LitVariant v, string body) => string.Create(
+        CultureInfo.InvariantCulture,
+        $"#version 330\n#define LAMP_TABLE {FrameLighting.ShaderLampCount}\n#define SUNS {v.Suns}\n#define LAMPS {v.Lamps}\n#define TEXTURED {(v.Textured ? 1 : 0)}\n#define EMISSIVE {(v.Emissive ? 1 : 0)}\n#define FOG {(v.Fog ? 1 : 0)}\n{body}\n");
+
+    public void SetFrame(FrameLighting lighting, long frame)
     {
-        Raylib.SetShaderValue(Shader, viewPos, lighting.ViewPosition, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, ambientSky, lighting.AmbientSky, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, ambientGround, lighting.AmbientGround, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, fogColor, lighting.FogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, fogDistance, lighting.FogDistance, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, sunCount, lighting.DirectionalCount, ShaderUniformDataType.Int);
-        for (var i = 0; i < lighting.DirectionalCount; i++)
+        LitFrame = frame;
+        Set(viewPos, lighting.ViewPosition);
+        Set(ambientSky, lighting.AmbientSky);
+        Set(ambientGround, lighting.AmbientGround);
+        Set(fogColor, lighting.FogColor);
+        if (fogDistance >= 0)
         {
-            Raylib.SetShaderValue(Shader, sunDir[i], lighting.DirectionalDirections[i], ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, sunColor[i], lighting.DirectionalColors[i], ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, fogDistance, lighting.FogDistance, ShaderUniformDataType.Float);
+        }
+
+        for (var i = 0; i < Math.Min(lighting.DirectionalCount, Variant.Suns); i++)
+        {
+            Set(sunDir[i], lighting.DirectionalDirections[i]);
+            Set(sunColor[i], lighting.DirectionalColors[i]);
+        }
+
+        if (Variant.Lamps > 0 && lampTablePos >= 0)
+        {
+            // The table by slot; slot 0 and free slots stay dark (no colour, reach 1).
+            Array.Clear(tablePos);
+            Array.Clear(tableColor);
+            for (var s = 0; s < FrameLighting.ShaderLampCount; s++)
+            {
+                tableColor[(s * 4) + 3] = 1;
+            }
+
+            var lamps = lighting.Lamps;
+            for (var i = 0; i < lamps.Count; i++)
+            {
+                var lamp = lamps[i];
+                if (lamp.Slot > 0)
+                {
+                    WriteLamp(lamp, lamp.Slot);
+                }
+            }
+
+            Raylib.SetShaderValueV(Shader, lampTablePos, tablePos, ShaderUniformDataType.Vec3, FrameLighting.ShaderLampCount);
+            Raylib.SetShaderValueV(Shader, lampTableColor, tableColor, ShaderUniformDataType.Vec4, FrameLighting.ShaderLampCount);
         }
     }
 
-    /// <summary>Depth-only (the pre-pass) or shading.</summary>
-    public void SetDepthOnly(bool on) => Raylib.SetShaderValue(Shader, depthOnly, on ? 1 : 0, ShaderUniformDataType.Int);
-
-    /// <summary>Per draw: unlit or not, the pattern's repeats, and the lamps (indices into the frame's list) that light the object.</summary>
-    public void SetSurface(bool isEmissive, Vector2 scale, FrameLighting lighting, ReadOnlySpan<int> lamps)
+    /// <summary>Per draw: the pattern's repeats.</summary>
+    public void SetSurface(Vector2 scale)
     {
-        Raylib.SetShaderValue(Shader, emissive, isEmissive ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, patternScale, scale, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(Shader, lampCount, lamps.Length, ShaderUniformDataType.Int);
-        for (var i = 0; i < lamps.Length; i++)
+        if (patternScale >= 0 && scale != lastScale)
         {
-            var l = lamps[i];
-            Raylib.SetShaderValue(Shader, lampPos[i], lighting.PointPositions[l], ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, lampColor[i], lighting.PointColors[l], ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, lampRange[i], lighting.PointRanges[l], ShaderUniformDataType.Float);
+            lastScale = scale;
+            Raylib.SetShaderValue(Shader, patternScale, scale, ShaderUniformDataType.Vec2);
+        }
+    }
+
+    /// <summary>For a shape drawn alone: the lamps (indices into the frame's list) that light it, in the draw slots.</summary>
+    public void SetDrawLamps(FrameLighting lighting, ReadOnlySpan<int> lamps)
+    {
+        for (var i = 0; i < Math.Min(lamps.Length, Variant.Lamps); i++)
+        {
+            var lamp = lighting.Lamps[lamps[i]];
+            Set(drawLampPos[i], lamp.Position);
+            if (drawLampColor[i] >= 0)
+            {
+                Raylib.SetShaderValue(Shader, drawLampColor[i], new Vector4(lamp.Color, lamp.Range), ShaderUniformDataType.Vec4);
+            }
         }
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);
+
+    private void WriteLamp(in PointLamp lamp, int slot)
+    {
+        tablePos[(slot * 3) + 0] = lamp.Position.X;
+        tablePos[(slot * 3) + 1] = lamp.Position.Y;
+        tablePos[(slot * 3) + 2] = lamp.Position.Z;
+        tableColor[(slot * 4) + 0] = lamp.Color.X;
+        tableColor[(slot * 4) + 1] = lamp.Color.Y;
+        tableColor[(slot * 4) + 2] = lamp.Color.Z;
+        tableColor[(slot * 4) + 3] = lamp.Range;
+    }
+
+    private void Set(int location, Vector3 value)
+    {
+        if (location >= 0)
+        {
+            Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+        }
+    }
 
     private int Location(string name) => Raylib.GetShaderLocation(Shader, name);
 }

@@ -7,45 +7,65 @@ using Camera = Larcenia.Engine.Rendering.Camera;
 namespace Larcenia.Desktop.Rendering;
 
 /// <summary>
-/// Draws the scene's mesh renderers from the view camera, lit by <see cref="LitShader"/>: a sky
-/// gradient; then the opaque shapes near to far, the big ones first into the depth buffer alone,
-/// so that hardly a pixel is shaded twice however much lies behind it (which is what keeps a
-/// software renderer near frame rate); then the see-through shapes from far to near.
+/// Draws the scene's mesh renderers from the view camera, lit by <see cref="LitShader"/>. Shapes
+/// that keep still are merged into batches (<see cref="StaticBatcher"/>); the rest are drawn one
+/// by one, culled one by one, round ones at the detail their size on screen asks for.
+/// The opaque shapes go first, near to far, the big boxes' depth laid down alone before anything is
+/// shaded, so that hardly a pixel is shaded twice however much lies behind it; then the sky's
+/// gradient fills only what they left uncovered; then the see-through shapes, far to near.
+/// Opaque shapes are drawn without blending, which a software renderer would pay for per pixel.
+/// On a software renderer the commands are handed over after the depth pass and after the opaque
+/// shapes, so that its worker threads rasterise them while the rest of the frame is still being given.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private readonly LitShader shader;
+    // Where Raylib binds the vertex colour and the second texture coordinate in every shader.
+    private const int VertexColorLocation = 3;
+    private const int VertexTexCoord2Location = 5;
+
+    private readonly bool softwareRenderer;
+    private readonly WorldShaders shaders;
     private readonly PrimitiveMeshes meshes;
     private readonly PatternTextures patterns;
     private readonly Material[] materials;
     private readonly FrameLighting lighting = new();
+    private readonly StaticBatcher batcher = new();
+    private readonly Dictionary<RenderBatch, BatchMesh> batchMeshes = new();
+    private readonly Func<PrimitiveShape, ShapeGeometry> geometryOf;
     private readonly List<Item> opaque = new();
     private readonly List<Item> translucent = new();
     private readonly int[] lamps = new int[LitShader.MaxLampsPerDraw];
+    private long frame;
 
-    public SceneRenderer()
+    /// <param name="softwareRenderer">True when the driver draws on the processor (see <see cref="GlInfo.IsSoftware"/>).</param>
+    public SceneRenderer(bool softwareRenderer)
     {
-        shader = new LitShader();
+        this.softwareRenderer = softwareRenderer;
+        shaders = new WorldShaders();
         meshes = new PrimitiveMeshes();
         patterns = new PatternTextures();
+        geometryOf = meshes.Geometry;
         materials = new Material[Enum.GetValues<SurfacePattern>().Length];
         foreach (var pattern in Enum.GetValues<SurfacePattern>())
         {
             var material = Raylib.LoadMaterialDefault();
-            material.Shader = shader.Shader;
             Raylib.SetMaterialTexture(ref material, MaterialMapIndex.Albedo, patterns[pattern]);
             materials[(int)pattern] = material;
         }
     }
 
-    /// <summary>Shapes drawn in the last frame (after culling).</summary>
+    /// <summary>Shapes drawn in the last frame (after culling), batched or not.</summary>
     public int DrawnLastFrame { get; private set; }
 
-    /// <summary>Meshes sent to the driver in the last frame, the depth pass included.</summary>
+    /// <summary>Meshes sent to the driver in the last frame, the depth pass included (a batch's part counts once, however many shapes it holds).</summary>
     public int DrawCallsLastFrame { get; private set; }
+
+    /// <summary>Triangles sent to the driver in the last frame, the depth pass included.</summary>
+    public int TrianglesLastFrame { get; private set; }
 
     public void Draw(Host host, int width, int height)
     {
+        frame++;
         var registry = host.Rendering;
         var camera = registry.ViewCamera;
 
@@ -53,14 +73,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.ClearBackground(new Raylib_cs.Color(12, 14, 18, 255));
         DrawnLastFrame = 0;
         DrawCallsLastFrame = 0;
+        TrianglesLastFrame = 0;
         if (camera is null)
         {
             return;
         }
 
-        DrawSky(camera.Background, registry.FogColor, width, height);
         GatherLighting(registry, camera);
-        shader.SetFrame(lighting);
+        batcher.Update(registry.Renderers, lighting);
+        SyncBatchMeshes();
 
         var view = RaylibConvert.ToRaylib(camera);
         var aspect = width / (float)Math.Max(height, 1);
@@ -69,172 +90,251 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var frustum = new Frustum(
             Matrix4x4.CreateLookAt(view.Position, view.Target, view.Up) *
             Matrix4x4.CreatePerspectiveFieldOfView(float.DegreesToRadians(view.FovY), aspect, near, far));
-        Collect(registry, frustum, view.Position);
+        // Pixels per unit of size at unit distance: how big a shape comes out on screen.
+        var pixelsPerUnit = height / 2f / MathF.Tan(float.DegreesToRadians(view.FovY) / 2f);
+        Collect(frustum, view.Position, pixelsPerUnit);
 
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(view);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
 
-        // Depth pre-pass of the big occluders (each draw costs a software renderer dearly, so the
-        // small shapes are left to the near-to-far order), then shading with the depth test
-        // passing equal depths.
-        shader.SetDepthOnly(true);
+        // Shapes drawn alone have no vertex colours and no lamp slots: they read these constants
+        // instead (white, and the two draw slots). Uploading a mesh resets them, so they are set
+        // after the batches are built.
+        var white = new Vector4(1, 1, 1, 1);
+        Rlgl.SetVertexAttributeDefault(VertexColorLocation, &white, (int)ShaderAttributeDataType.Vec4, 4);
+        var drawSlots = new Vector2(FrameLighting.DrawSlot0, FrameLighting.DrawSlot1);
+        Rlgl.SetVertexAttributeDefault(VertexTexCoord2Location, &drawSlots, (int)ShaderAttributeDataType.Vec2, 2);
+
+        // Depth of the big occluders first, then shading with the depth test passing equal depths.
         Rlgl.ColorMask(false, false, false, false);
         foreach (var item in opaque)
         {
             if (item.Occluder)
             {
-                DrawMesh(item, shade: false);
+                DrawDepth(item);
             }
         }
 
         Rlgl.ColorMask(true, true, true, true);
-        shader.SetDepthOnly(false);
+        HandOver();
         foreach (var item in opaque)
         {
-            DrawMesh(item, shade: true);
+            DrawShaded(item);
         }
 
+        HandOver();
+        DrawSky(camera.Background, registry.FogColor);
+
+        Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         foreach (var item in translucent)
         {
-            DrawMesh(item, shade: true);
+            DrawShaded(item);
         }
 
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
-        DrawnLastFrame = opaque.Count + translucent.Count;
     }
 
     public void Dispose()
     {
+        foreach (var m in batchMeshes.Values)
+        {
+            m.Dispose();
+        }
+
+        batchMeshes.Clear();
         foreach (var m in materials)
         {
-            // The shader and textures are shared: they are freed once below, not with each material.
+            // The textures are shared: they are freed once below, not with each material.
             Raylib.MemFree(m.Maps);
         }
 
         patterns.Dispose();
         meshes.Dispose();
-        shader.Dispose();
+        shaders.Dispose();
     }
 
-    private static Matrix4x4 WorldOf(MeshRenderer r)
+    /// <summary>On a software renderer: lets its threads start on what has been given so far.</summary>
+    private void HandOver()
     {
-        var world = r.Transform.WorldMatrix;
-        if (r.MeshScale != Vector3.One || r.MeshOffset != Vector3.Zero)
+        if (softwareRenderer)
         {
-            world = Matrix4x4.CreateScale(r.MeshScale) * Matrix4x4.CreateTranslation(r.MeshOffset) * world;
+            GlInfo.Flush();
+        }
+    }
+
+    private void SyncBatchMeshes()
+    {
+        foreach (var b in batcher.Retired)
+        {
+            if (batchMeshes.Remove(b, out var gone))
+            {
+                gone.Dispose();
+            }
         }
 
-        return world;
+        foreach (var b in batcher.Batches)
+        {
+            if (!batchMeshes.TryGetValue(b, out var mesh))
+            {
+                mesh = new BatchMesh(b);
+                batchMeshes.Add(b, mesh);
+            }
+
+            mesh.Refresh(geometryOf);
+        }
     }
 
-    private static float MaxScale(in Matrix4x4 m)
+    /// <summary>The sky's gradient, deeper at the zenith and fading into the fog colour at the horizon, on every pixel still at the far plane.</summary>
+    private void DrawSky(Engine.Color background, Engine.Color horizon)
     {
-        var x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
-        var y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
-        var z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
-        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+        var top = RaylibConvert.ToRaylib(Engine.Color.Lerp(background, new Engine.Color(0.28f, 0.45f, 0.74f), 0.35f));
+        var bottom = RaylibConvert.ToRaylib(Engine.Color.Lerp(background, horizon, 0.7f));
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginShaderMode(shaders.Sky);
+        Rlgl.DisableDepthMask();
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Rlgl.Vertex3f(-1, 1, 0);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, 255);
+        Rlgl.Vertex3f(-1, -1, 0);
+        Rlgl.Vertex3f(1, -1, 0);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Rlgl.Vertex3f(1, 1, 0);
+        Rlgl.End();
+        Raylib.EndShaderMode();
+        Rlgl.EnableDepthMask();
     }
 
-    private static void DrawSky(Engine.Color background, Engine.Color horizon, int width, int height)
-    {
-        // Deeper at the zenith, fading into the fog colour at the horizon.
-        var top = Engine.Color.Lerp(background, new Engine.Color(0.28f, 0.45f, 0.74f), 0.35f);
-        var bottom = Engine.Color.Lerp(background, horizon, 0.7f);
-        Raylib.DrawRectangleGradientV(0, 0, width, height, RaylibConvert.ToRaylib(top), RaylibConvert.ToRaylib(bottom));
-    }
-
-    /// <summary>The visible renderers: opaque ones near to far (by the nearest point of their bounds), see-through ones far to near.</summary>
-    private void Collect(RenderRegistry registry, in Frustum frustum, Vector3 eye)
+    /// <summary>The visible batches and shapes: opaque ones near to far (by the nearest point of their bounds), see-through ones far to near.</summary>
+    private void Collect(in Frustum frustum, Vector3 eye, float pixelsPerUnit)
     {
         opaque.Clear();
         translucent.Clear();
-        foreach (var r in registry.Renderers)
+        foreach (var (batch, mesh) in batchMeshes)
         {
-            if ((uint)r.Shape >= (uint)PrimitiveMeshes.ShapeCount)
-            {
-                throw new InvalidOperationException($"'{r.Name}' asks for the shape {(int)r.Shape}, which the renderer does not know.");
-            }
-
-            if (r.Color.A <= 0)
+            if (mesh.Parts.Count == 0 || !frustum.Intersects(batch.Centre, batch.Radius))
             {
                 continue;
             }
 
-            var world = WorldOf(r);
-            var radius = PrimitiveMeshes.BoundingRadius(r.Shape) * MaxScale(world);
-            var centre = world.Translation;
+            var distance = Vector3.Distance(batch.Centre, eye);
+            opaque.Add(new Item(mesh, default, batch.Radius, MathF.Max(0, distance - batch.Radius), mesh.OccluderParts.Count > 0, 0));
+            // Counted as the shapes drawn one by one would be: those whose own bounds are in view.
+            var members = batch.Members;
+            for (var i = 0; i < members.Count; i++)
+            {
+                var m = members[i].State;
+                DrawnLastFrame += frustum.Intersects(m.Centre, m.Radius) ? 1 : 0;
+            }
+        }
+
+        foreach (var (_, state) in batcher.Dynamic)
+        {
+            if (!state.IsVisible)
+            {
+                continue;
+            }
+
+            var radius = state.Radius;
+            var centre = state.Centre;
             if (!frustum.Intersects(centre, radius))
             {
                 continue;
             }
 
             var distance = Vector3.Distance(centre, eye);
-            if (r.Color.A < 0.999f)
+            var detail = distance > radius ? PrimitiveMeshes.DetailFor(radius / distance * pixelsPerUnit) : 0;
+            if (!state.IsOpaque)
             {
-                translucent.Add(new Item(r, world, radius, distance, false));
+                translucent.Add(new Item(null, state, radius, distance, false, detail));
             }
             else
             {
                 // Big on screen: worth laying its depth down first.
                 var occluder = radius > distance * 0.35f;
-                opaque.Add(new Item(r, world, radius, MathF.Max(0, distance - radius), occluder));
+                opaque.Add(new Item(null, state, radius, MathF.Max(0, distance - radius), occluder, detail));
             }
+
+            DrawnLastFrame++;
         }
 
         opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         translucent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
     }
 
-    private void DrawMesh(in Item item, bool shade)
+    private void DrawDepth(in Item item)
     {
-        var r = item.Renderer;
-        var material = materials[(int)r.Pattern];
-        if (shade)
+        var material = materials[0];
+        material.Shader = shaders.Depth;
+        if (item.Batch is { } batch)
         {
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRaylib(r.Color);
-            var count = r.Emissive ? 0 : PickLamps(item.World.Translation, item.Radius);
-            shader.SetSurface(r.Emissive, r.Pattern == SurfacePattern.None ? Vector2.One : r.PatternScale, lighting, lamps.AsSpan(0, count));
+            // Only the batch's big boxes: its round and small members' many triangles would cost
+            // more here than the shading they save.
+            foreach (var part in batch.OccluderParts)
+            {
+                Raylib.DrawMesh(part, material, Matrix4x4.Identity);
+                DrawCallsLastFrame++;
+                TrianglesLastFrame += part.TriangleCount;
+            }
+
+            return;
         }
 
-        Raylib.DrawMesh(meshes[r.Shape], material, RaylibConvert.ToRaylib(item.World));
+        var mesh = meshes[item.State.Shape, item.Detail];
+        Raylib.DrawMesh(mesh, material, RaylibConvert.ToRaylib(item.State.World));
         DrawCallsLastFrame++;
+        TrianglesLastFrame += mesh.TriangleCount;
     }
 
-    /// <summary>The (up to two) lamps that light an object most, judged at the nearest point of its bounds.</summary>
-    private int PickLamps(Vector3 centre, float radius)
+    private void DrawShaded(in Item item)
     {
-        Span<float> best = stackalloc float[LitShader.MaxLampsPerDraw];
-        var count = 0;
-        for (var i = 0; i < lighting.PointCount; i++)
+        if (item.Batch is { } batch)
         {
-            var gap = MathF.Max(0, Vector3.Distance(lighting.PointPositions[i], centre) - radius);
-            var reach = 1 - (gap / lighting.PointRanges[i]);
-            if (reach <= 0)
+            var key = batch.Batch.Key;
+            var material = Prepare(key.Pattern, key.Emissive, Raylib_cs.Color.White, Vector2.One, key.LampCount, drawLamps: false);
+            foreach (var part in batch.Parts)
             {
-                continue;
+                Raylib.DrawMesh(part, material, Matrix4x4.Identity);
+                DrawCallsLastFrame++;
+                TrianglesLastFrame += part.TriangleCount;
             }
 
-            var c = lighting.PointColors[i];
-            var score = reach * reach * (c.X + c.Y + c.Z);
-            if (count < lamps.Length)
-            {
-                lamps[count] = i;
-                best[count] = score;
-                count++;
-                continue;
-            }
-
-            var weakest = best[0] <= best[1] ? 0 : 1;
-            if (score > best[weakest])
-            {
-                lamps[weakest] = i;
-                best[weakest] = score;
-            }
+            return;
         }
 
-        return count;
+        var s = item.State;
+        var lampCount = s.Emissive ? 0 : LampChoice.Pick(lighting, s.Centre, item.Radius, lamps);
+        var own = Prepare(s.Pattern, s.Emissive, RaylibConvert.ToRaylib(s.Color), s.DrawnPatternScale, lampCount, drawLamps: true);
+        var mesh = meshes[s.Shape, item.Detail];
+        Raylib.DrawMesh(mesh, own, RaylibConvert.ToRaylib(s.World));
+        DrawCallsLastFrame++;
+        TrianglesLastFrame += mesh.TriangleCount;
+    }
+
+    /// <summary>The material for a draw: the pattern's texture, the colour, and the shader build for its lights, with this frame's lighting set.</summary>
+    private Material Prepare(SurfacePattern pattern, bool emissive, Raylib_cs.Color color, Vector2 patternScale, int lampCount, bool drawLamps)
+    {
+        var variant = LitVariant.For(lighting.DirectionalCount, lampCount, pattern != SurfacePattern.None, emissive, lighting.HasFog);
+        var shader = shaders[variant];
+        if (shader.LitFrame != frame)
+        {
+            shader.SetFrame(lighting, frame);
+        }
+
+        shader.SetSurface(patternScale);
+        if (drawLamps)
+        {
+            shader.SetDrawLamps(lighting, lamps.AsSpan(0, variant.Lamps));
+        }
+
+        var material = materials[(int)pattern];
+        material.Shader = shader.Shader;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+        return material;
     }
 
     private void GatherLighting(RenderRegistry registry, Camera camera)
@@ -245,12 +345,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         lighting.AmbientGround = ambient * 0.65f;
         lighting.FogColor = RaylibConvert.ToVector3(registry.FogColor);
         lighting.FogDistance = registry.FogDistance;
+        lighting.BeginLamps();
 
         var dirs = 0;
-        var points = 0;
-        var eye = lighting.ViewPosition;
-        foreach (var light in registry.Lights)
+        var lights = registry.Lights;
+        for (var i = 0; i < lights.Count; i++)
         {
+            var light = lights[i];
             var color = RaylibConvert.ToVector3(light.Color, light.Intensity);
             if (light.Kind == LightKind.Directional)
             {
@@ -264,36 +365,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
-            var position = light.Transform.Position;
-            var range = Math.Max(light.Range, 0.01f);
-            if (points < FrameLighting.MaxPoint)
-            {
-                lighting.PointPositions[points] = position;
-                lighting.PointColors[points] = color;
-                lighting.PointRanges[points] = range;
-                points++;
-                continue;
-            }
-
-            // More lamps than a frame keeps: keep the ones nearest the eye.
-            var farthest = 0;
-            for (var i = 1; i < points; i++)
-            {
-                if (Vector3.DistanceSquared(lighting.PointPositions[i], eye) > Vector3.DistanceSquared(lighting.PointPositions[farthest], eye))
-                {
-                    farthest = i;
-                }
-            }
-
-            if (Vector3.DistanceSquared(position, eye) < Vector3.DistanceSquared(lighting.PointPositions[farthest], eye))
-            {
-                lighting.PointPositions[farthest] = position;
-                lighting.PointColors[farthest] = color;
-                lighting.PointRanges[farthest] = range;
-            }
+            lighting.AddLamp(light, light.Transform.Position, color, Math.Max(light.Range, 0.01f));
         }
 
-        if (dirs == 0 && points == 0)
+        lighting.EndLamps();
+        if (dirs == 0 && lighting.Lamps.Count == 0)
         {
             // A scene with no lights still reads: a soft sun from above and behind the viewer.
             lighting.DirectionalDirections[0] = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.6f));
@@ -302,8 +378,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         lighting.DirectionalCount = dirs;
-        lighting.PointCount = points;
     }
 
-    private readonly record struct Item(MeshRenderer Renderer, Matrix4x4 World, float Radius, float Distance, bool Occluder);
+    /// <summary>A batch (<see cref="Batch"/> set) or a shape drawn alone (its <see cref="State"/>, at a level of <see cref="Detail"/>).</summary>
+    private readonly record struct Item(BatchMesh? Batch, RenderState State, float Radius, float Distance, bool Occluder, int Detail);
 }

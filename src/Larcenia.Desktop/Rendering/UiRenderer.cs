@@ -10,7 +10,9 @@ internal sealed unsafe class UiRenderer : IDisposable
 {
     private const int CornerSegments = 8;
     private readonly FontSet fonts;
+    private const int MaxBrokenTexts = 256;
     private readonly List<string> lines = new();
+    private readonly Dictionary<LineKey, string[]> brokenLines = new();
     private readonly List<Texture2D> spriteTextures = new();
     private readonly List<Vector2> pie = new();
 
@@ -237,6 +239,32 @@ internal sealed unsafe class UiRenderer : IDisposable
     private void BreakLines(string text, float size, bool bold, float maxWidth, bool mono)
     {
         lines.Clear();
+        // Most texts are one line that fits: drawn as they are, with nothing allocated per frame.
+        if (text.AsSpan().IndexOfAny('\n', '\r') < 0 && (float.IsPositiveInfinity(maxWidth) || fonts.Measure(text, size, bold, mono).X <= maxWidth))
+        {
+            lines.Add(text);
+            return;
+        }
+
+        var key = new LineKey(text, size, bold, mono, maxWidth);
+        if (brokenLines.TryGetValue(key, out var known))
+        {
+            lines.AddRange(known);
+            return;
+        }
+
+        BreakLinesNow(text, size, bold, maxWidth, mono);
+        if (brokenLines.Count >= MaxBrokenTexts)
+        {
+            // Texts that keep changing would fill it: start again.
+            brokenLines.Clear();
+        }
+
+        brokenLines.Add(key, lines.ToArray());
+    }
+
+    private void BreakLinesNow(string text, float size, bool bold, float maxWidth, bool mono)
+    {
         foreach (var paragraph in text.Replace("\r", string.Empty, StringComparison.Ordinal).Split('\n'))
         {
             if (float.IsPositiveInfinity(maxWidth) || fonts.Measure(paragraph, size, bold, mono).X <= maxWidth)
@@ -263,4 +291,7 @@ internal sealed unsafe class UiRenderer : IDisposable
             lines.Add(current);
         }
     }
+
+    /// <summary>A text as broken into lines at one size, weight, face and width.</summary>
+    private readonly record struct LineKey(string Text, float Size, bool Bold, bool Mono, float MaxWidth);
 }

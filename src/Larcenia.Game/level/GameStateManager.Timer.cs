@@ -8,6 +8,12 @@ namespace Brindlecast.Larcenia.level;
 // near the end and deciding what happens to a player who has not finished.
 public sealed partial class GameStateManager
 {
+    /// <summary>One wait shared by every step of every countdown (it holds no state of its own).</summary>
+    private static readonly WaitSeconds OneSecond = new(1);
+
+    /// <summary>The countdown's texts by seconds left, made once, so that a running countdown allocates nothing.</summary>
+    private static string[] timeTexts = [];
+
     /// <summary>Seconds left; what the countdown shows and counts down.</summary>
     public int totalTime;
 
@@ -47,16 +53,17 @@ public sealed partial class GameStateManager
 
         totalTime = level.timeInSeconds;
         remTime = totalTime;
+        TimeText(totalTime);
         while (totalTime >= 0)
         {
             if (timerText is not null)
             {
-                timerText.Content = FormatTime(totalTime);
+                timerText.Content = TimeText(totalTime);
             }
 
             totalTime--;
             remTime = totalTime;
-            yield return new WaitSeconds(1);
+            yield return OneSecond;
 
             // A level won or lost is over: the clock stops where it stands and nothing more follows.
             if (levelOver)
@@ -83,7 +90,11 @@ public sealed partial class GameStateManager
     }
 
     /// <summary>Two more minutes; the display follows at the next step.</summary>
-    public void ExtendTime() => totalTime += 120;
+    public void ExtendTime()
+    {
+        totalTime += 120;
+        TimeText(totalTime);
+    }
 
     public void ShowLessTimePanel()
     {
@@ -97,6 +108,34 @@ public sealed partial class GameStateManager
     public void PauseTime() => Time.Scale = 0;
 
     public void UnPauseTime() => Time.Scale = 1;
+
+    /// <summary>
+    /// The text for so many seconds left, from the table (which grows, in one go, to the longest
+    /// countdown yet; at the start of a level or when time is added, never while it counts down).
+    /// </summary>
+    private static string TimeText(int seconds)
+    {
+        if (seconds < 0)
+        {
+            return FormatTime(seconds);
+        }
+
+        // Read once: hosts on other threads may swap in a table of their own meanwhile.
+        var table = timeTexts;
+        if (seconds >= table.Length)
+        {
+            var grown = new string[Math.Max(seconds + 1, 600)];
+            table.CopyTo(grown, 0);
+            for (var s = table.Length; s < grown.Length; s++)
+            {
+                grown[s] = FormatTime(s);
+            }
+
+            timeTexts = table = grown;
+        }
+
+        return table[seconds];
+    }
 
     /// <summary>Minutes (at least two digits) and seconds: 125 is "02:05", 6000 is "100:00".</summary>
     private static string FormatTime(int seconds)

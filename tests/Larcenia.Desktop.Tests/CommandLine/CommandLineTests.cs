@@ -15,7 +15,7 @@ public sealed class CommandLineTests : IDisposable
         var run = GameProcess.RunHeadless(["--help"]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        foreach (var flag in new[] { "--scene", "--input-script", "--screenshot", "--exit-after", "--data-dir", "--width", "--height", "--fullscreen", "--fixed-step", "--show-fps" })
+        foreach (var flag in new[] { "--scene", "--input-script", "--screenshot", "--exit-after", "--data-dir", "--width", "--height", "--fullscreen", "--fixed-step", "--show-fps", "--level", "--mode", "--measure-from" })
         {
             Assert.Contains(flag, run.Output, StringComparison.Ordinal);
         }
@@ -102,6 +102,10 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--screenshot", "30:/tmp/x.jpg", ".png")]
     [InlineData("--exit-after", "0", "1 frame or more")]
     [InlineData("--width", "10", "between 320 and 16384")]
+    [InlineData("--level", "0", "between 1 and 12")]
+    [InlineData("--level", "13", "between 1 and 12")]
+    [InlineData("--mode", "medium", "easy or hard")]
+    [InlineData("--measure-from", "-1", "frame 0 or later")]
     public void Bad_flag_values_are_refused_before_anything_starts(string flag, string value, string message)
     {
         var run = GameProcess.RunHeadless([flag, value, "--data-dir", temp.File("data")]);

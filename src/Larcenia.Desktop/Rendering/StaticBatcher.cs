@@ -1,0 +1,239 @@
+using System.Numerics;
+using Larcenia.Engine.Physics;
+using Larcenia.Engine.Rendering;
+
+namespace Larcenia.Desktop.Rendering;
+
+/// <summary>
+/// Sorts the scene's mesh renderers, frame by frame, into static batches and dynamic shapes.
+/// Every draw call costs a software renderer dearly, so shapes that keep their look (pose,
+/// shape, colour, pattern, unlit switch) for a while are merged into a few big meshes, grouped by
+/// what one draw can share (<see cref="BatchKey"/>). A shape leaves its batch in the frame it
+/// changes or is switched off (a door swinging, loot taken, a level root switched off), which
+/// costs little (<see cref="BatchMesh"/> folds its vertices away); joining costs a rebuild of
+/// the batch, so a shape that has left is drawn on its own until it has kept still for a minute,
+/// and something that changes now and then (a patrolling guard, a blinking sign) stays dynamic
+/// instead of rebuilding its batch over and over. Shapes carried by a physics body, a character
+/// or the camera never join. See-through shapes are always dynamic (they are sorted far to near
+/// every frame), and so are spheres and capsules (<see cref="RenderState.IsBatchable"/>).
+/// Knows nothing of Raylib: the renderer builds and uploads the meshes of the batches it reports.
+/// </summary>
+internal sealed class StaticBatcher
+{
+    /// <summary>Frames a new shape must keep still before it joins a batch.</summary>
+    public const int DefaultSettleFrames = 30;
+
+    /// <summary>The longest wait a shape that keeps changing can come to (a minute at 60 fps).</summary>
+    public const int DefaultLongestSettleFrames = 3600;
+
+    /// <summary>Side of the ground patches that batches are split into (metres, in x and z).</summary>
+    public const float CellSize = 48f;
+
+    private readonly Dictionary<MeshRenderer, Entry> entries = new();
+    private readonly Dictionary<BatchKey, RenderBatch> batches = new();
+    private readonly List<DynamicShape> dynamic = new();
+    private readonly List<RenderBatch> retired = new();
+    private readonly List<MeshRenderer> gone = new();
+    private readonly int settleFrames;
+    private readonly int longestSettleFrames;
+    private int frame;
+    private int lampSignature;
+    private bool firstUpdate = true;
+
+    public StaticBatcher(int settleFrames = DefaultSettleFrames, int longestSettleFrames = DefaultLongestSettleFrames)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(settleFrames);
+        this.settleFrames = settleFrames;
+        this.longestSettleFrames = Math.Max(settleFrames, longestSettleFrames);
+    }
+
+    /// <summary>The shapes to draw one by one this frame, with their looks (invisible ones included: the renderer skips them).</summary>
+    public List<DynamicShape> Dynamic => dynamic;
+
+    /// <summary>The batches with at least one member.</summary>
+    public Dictionary<BatchKey, RenderBatch>.ValueCollection Batches => batches.Values;
+
+    /// <summary>Batches that lost their last member in the last update (their meshes can be freed).</summary>
+    public List<RenderBatch> Retired => retired;
+
+    /// <summary>The batch a renderer is drawn in, or null while it is drawn on its own.</summary>
+    public RenderBatch? BatchOf(MeshRenderer renderer) => entries.TryGetValue(renderer, out var e) ? e.Batch : null;
+
+    /// <summary>Takes this frame's renderers (the enabled ones) and their looks; the lighting decides which lamps each batch is drawn with.</summary>
+    public void Update(IReadOnlyList<MeshRenderer> renderers, FrameLighting lighting)
+    {
+        frame++;
+        dynamic.Clear();
+        retired.Clear();
+        var lampsChanged = firstUpdate || lighting.LampSignature != lampSignature;
+        lampSignature = lighting.LampSignature;
+        firstUpdate = false;
+
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var state = RenderState.Of(r);
+            if (!entries.TryGetValue(r, out var e))
+            {
+                e = new Entry(state, settleFrames, Moves(r));
+                entries.Add(r, e);
+            }
+            else if (e.State != state)
+            {
+                if (e.Batch is not null)
+                {
+                    Leave(r, e);
+                    e.Settle = longestSettleFrames;
+                }
+
+                e.State = state;
+                e.StillFrames = 0;
+            }
+            else if (e.StillFrames < int.MaxValue)
+            {
+                e.StillFrames++;
+            }
+
+            e.SeenInFrame = frame;
+            if (e.Batch is null)
+            {
+                if (state.IsBatchable && !e.Moves && e.StillFrames >= e.Settle && Place(state, lighting) is { } place)
+                {
+                    Join(r, e, place);
+                }
+            }
+            else if (lampsChanged)
+            {
+                var place = Place(state, lighting);
+                var member = e.Member;
+                if (place is not { } p || p.Key != e.Batch.Key || p.Slot0 != member.LampSlot0 || p.Slot1 != member.LampSlot1)
+                {
+                    // Lit by other lamps now (a lamp moved, came or went): drawn alone, with the
+                    // lamps chosen per draw, since a lamp that moves would otherwise rebuild its
+                    // batches every frame.
+                    Leave(r, e);
+                    e.StillFrames = 0;
+                    e.Settle = longestSettleFrames;
+                }
+            }
+
+            if (e.Batch is null)
+            {
+                dynamic.Add(new DynamicShape(r, state));
+            }
+        }
+
+        // Renderers that are no longer in the list were switched off (or their object was).
+        gone.Clear();
+        foreach (var (r, e) in entries)
+        {
+            if (e.SeenInFrame != frame)
+            {
+                gone.Add(r);
+            }
+        }
+
+        foreach (var r in gone)
+        {
+            var e = entries[r];
+            if (e.Batch is not null)
+            {
+                Leave(r, e);
+            }
+
+            entries.Remove(r);
+        }
+    }
+
+    /// <summary>
+    /// True for a shape carried by something that moves on its own: a physics body (a car, a
+    /// thrown object: they keep still for a while and then move again), a character or the
+    /// camera (the player's hands). Such shapes are always drawn alone.
+    /// </summary>
+    private static bool Moves(MeshRenderer r) =>
+        r.GetComponentInParent<Rigidbody>() is not null ||
+        r.GetComponentInParent<CharacterBody>() is not null ||
+        r.GetComponentInParent<Camera>() is not null;
+
+    /// <summary>The batch a shape belongs in and the slots of its lamps; null while a lamp it needs has no slot.</summary>
+    private static Placement? Place(in RenderState s, FrameLighting lighting)
+    {
+        var slot0 = 0;
+        var slot1 = 0;
+        var count = 0;
+        if (!s.Emissive)
+        {
+            Span<int> chosen = stackalloc int[LitShader.MaxLampsPerDraw];
+            count = LampChoice.Pick(lighting, s.Centre, s.Radius, chosen);
+            slot0 = count > 0 ? lighting.Lamps[chosen[0]].Slot : 0;
+            slot1 = count > 1 ? lighting.Lamps[chosen[1]].Slot : 0;
+            if ((count > 0 && slot0 == 0) || (count > 1 && slot1 == 0))
+            {
+                return null;
+            }
+        }
+
+        // Shapes bigger than a patch (the ground, a distant backdrop) share one patch of their own.
+        var c = s.Centre;
+        var huge = s.Radius > CellSize / 2;
+        var key = new BatchKey(s.Pattern, s.Emissive, count, huge ? int.MinValue : Cell(c.X), huge ? 0 : Cell(c.Z));
+        return new Placement(key, slot0, slot1);
+    }
+
+    /// <summary>The patch a coordinate lies in; patches are centred on the origin, where levels tend to be built.</summary>
+    private static int Cell(float v) => float.IsFinite(v) ? (int)Math.Clamp(MathF.Floor((v / CellSize) + 0.5f), -1e6f, 1e6f) : 0;
+
+    private void Join(MeshRenderer r, Entry e, Placement place)
+    {
+        if (!batches.TryGetValue(place.Key, out var batch))
+        {
+            batch = new RenderBatch(place.Key);
+            batches.Add(place.Key, batch);
+        }
+
+        e.Member = new BatchMember(r, e.State, place.Slot0, place.Slot1);
+        batch.Add(e.Member);
+        e.Batch = batch;
+    }
+
+    private void Leave(MeshRenderer r, Entry e)
+    {
+        var batch = e.Batch!;
+        batch.Remove(r);
+        e.Batch = null;
+        if (batch.LiveCount == 0)
+        {
+            batches.Remove(batch.Key);
+            retired.Add(batch);
+        }
+    }
+
+    private readonly record struct Placement(BatchKey Key, int Slot0, int Slot1);
+
+    private sealed class Entry
+    {
+        public Entry(RenderState state, int settle, bool moves)
+        {
+            State = state;
+            Settle = settle;
+            Moves = moves;
+        }
+
+        /// <summary>Carried by something that moves on its own: never batched.</summary>
+        public bool Moves { get; }
+
+        public RenderState State { get; set; }
+
+        public int StillFrames { get; set; }
+
+        /// <summary>Frames this shape must keep still before it (re)joins a batch.</summary>
+        public int Settle { get; set; }
+
+        public RenderBatch? Batch { get; set; }
+
+        /// <summary>How it was put in <see cref="Batch"/>.</summary>
+        public BatchMember Member { get; set; }
+
+        public int SeenInFrame { get; set; }
+    }
+}
