@@ -25,6 +25,14 @@ internal sealed class BenchArgs
 
     public string? Probe { get; private set; }
 
+    /// <summary>The menu scene the start-up run opens (null: the game's own start scene).</summary>
+    public string? Menu { get; private set; } = "MainMenu";
+
+    /// <summary>Where the first level's button is ("X Y", window pixels).</summary>
+    public string LevelButton { get; private set; } = "265 295";
+
+    public int ClickFrame { get; private set; } = 30;
+
     public const string Usage = """
         Larcenia's window benchmarks (run under xvfb-run; not part of the tests):
           frames   [--size 1280x720[,1920x1080]] [--levels 1-12|1,5,9] [--modes easy,hard] [--scenes A,B|none]
@@ -32,7 +40,7 @@ internal sealed class BenchArgs
                    every level and scene in the window, each run followed by the bare Raylib probe
                    drawing as many lit boxes at the same size; prints fps, frame time, draw calls,
                    shapes, the probe's frame time and the ratio (medians)
-          startup  [--runs 5] [--size 1280x720] [--probe DIR]
+          startup  [--runs 3] [--size 1280x720] [--menu SCENE|start] [--level-button X,Y] [--click-frame 30] [--probe DIR]
                    process start to the first frame and to an interactive menu, and a level button
                    to the first gameplay frame; the probe's start to first frame beside them
         """;
@@ -65,6 +73,9 @@ internal sealed class BenchArgs
                 case "--measure-from": a.MeasureFrom = Positive(Next(), "--measure-from"); break;
                 case "--walk": a.Walk = true; break;
                 case "--probe": a.Probe = Next(); break;
+                case "--menu": a.Menu = Next() is var m && m == "start" ? null : m; break;
+                case "--level-button": a.LevelButton = Next().Replace(',', ' '); break;
+                case "--click-frame": a.ClickFrame = Positive(Next(), "--click-frame"); break;
                 default: throw new FormatException($"Unknown flag {args[i]}.");
             }
         }

@@ -58,6 +58,10 @@ internal sealed class DesktopApp
     private bool softwareRenderer;
     private int targetFps;
     private double drawSeconds;
+    private StartupTimes? startup;
+    private long frameStarted;
+    private long drawEnded;
+    private SceneSwitch? sceneSwitch;
 
     private DesktopApp(DesktopOptions options, Host host, FilePreferenceStore prefs, DesktopServices services, IInputSource? script)
     {
@@ -212,7 +216,9 @@ internal sealed class DesktopApp
 
     private int RunWindow(string scene)
     {
+        var times = startup = new StartupTimes();
         OpenWindow();
+        times.Mark(StartupTimes.Step.Window);
 
         try
         {
@@ -221,15 +227,20 @@ internal sealed class DesktopApp
             WindowIcon.Apply();
             ApplyTargetFps();
             fonts = new FontSet(host.Log);
+            times.Mark(StartupTimes.Step.Fonts);
             world = new SceneRenderer(softwareRenderer);
             ui = new UiRenderer(fonts);
+            times.Mark(StartupTimes.Step.Renderer);
             audio = RaylibAudioBackend.TryOpen(host.Log);
             host.Audio.Backend = audio;
+            times.Mark(StartupTimes.Step.Audio);
             host.InputSource = script ?? devices;
             settings?.Sync(options.NoVsync);
             SyncFullScreen();
 
             host.Scenes.Load(scene);
+            times.Mark(StartupTimes.Step.Scene);
+            host.Scenes.Loaded += OnSceneLoaded;
             Loop();
             host.Log.Info(stats.Summary(options.NoVsync));
             return 0;
@@ -306,6 +317,7 @@ internal sealed class DesktopApp
             var dt = options.FixedStep ? FixedFrame : Math.Min(Raylib.GetFrameTime(), LongestFrame);
 
             var started = clock.Elapsed.TotalSeconds;
+            frameStarted = Stopwatch.GetTimestamp();
             drawSeconds = 0;
             host.RunFrame(dt, DrawFrame);
             if (script is not null && host.Input.WindowFocused != host.App.IsFocused)
@@ -370,7 +382,35 @@ internal sealed class DesktopApp
         }
 
         Raylib.EndDrawing();
-        drawSeconds = Stopwatch.GetElapsedTime(drawStart).TotalSeconds;
+        drawEnded = Stopwatch.GetTimestamp();
+        drawSeconds = Stopwatch.GetElapsedTime(drawStart, drawEnded).TotalSeconds;
+        ReportStartup();
+    }
+
+    /// <summary>A scene loaded while the game runs (a level button, a menu's way back): its time is reported with its first frame.</summary>
+    private void OnSceneLoaded(Engine.Scenes.Scene scene)
+    {
+        var now = Stopwatch.GetTimestamp();
+        // Loads happen at the end of the frame that asked for them, after it was drawn.
+        sceneSwitch = new SceneSwitch(scene.Name, frameStarted, Stopwatch.GetElapsedTime(drawEnded, now).TotalMilliseconds);
+    }
+
+    private void ReportStartup()
+    {
+        if (startup is { } times)
+        {
+            startup = null;
+            times.Mark(StartupTimes.Step.FirstFrame);
+            host.Log.Info(times.Describe(host.Scenes.ActiveScene?.Name ?? "?"));
+        }
+
+        if (sceneSwitch is { } done && host.Scenes.ActiveScene?.Name == done.Name)
+        {
+            sceneSwitch = null;
+            host.Log.Info(string.Create(
+                CultureInfo.InvariantCulture,
+                $"Scene '{done.Name}': first frame drawn {Stopwatch.GetElapsedTime(done.AskedInFrameStarted, drawEnded).TotalMilliseconds:0} ms after the frame that asked for it began (built in {done.BuildMilliseconds:0} ms)."));
+        }
     }
 
     private void SaveScreenshot(string path)
