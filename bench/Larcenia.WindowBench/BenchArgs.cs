@@ -23,24 +23,25 @@ internal sealed class BenchArgs
 
     public bool Walk { get; private set; }
 
+    /// <summary>The game's --render-scale, or null ("auto") to leave it to the settings; 1 by default, so the game draws as many pixels as the probe.</summary>
+    public string? RenderScale { get; private set; } = "1";
+
     public string? Probe { get; private set; }
 
-    /// <summary>The menu scene the start-up run opens (null: the game's own start scene).</summary>
-    public string? Menu { get; private set; } = "MainMenu";
+    /// <summary>The menu scene whose first frame counts as the menu being ready.</summary>
+    public string Menu { get; private set; } = "MainMenu";
 
-    /// <summary>Where the first level's button is ("X Y", window pixels).</summary>
-    public string LevelButton { get; private set; } = "265 295";
-
-    public int ClickFrame { get; private set; } = 30;
+    /// <summary>The clicks from the menu to the first level, "FRAME:X,Y" each (at 1280x720): PLAY, EASY, LEVEL 1.</summary>
+    public string Clicks { get; private set; } = "90:234,259;390:420,350;420:250,230";
 
     public const string Usage = """
         Larcenia's window benchmarks (run under xvfb-run; not part of the tests):
           frames   [--size 1280x720[,1920x1080]] [--levels 1-12|1,5,9] [--modes easy,hard] [--scenes A,B|none]
-                   [--walk] [--runs 3] [--frames 600] [--measure-from 120] [--probe DIR]
+                   [--walk] [--runs 3] [--frames 600] [--measure-from 120] [--render-scale 1|0.75|auto] [--probe DIR]
                    every level and scene in the window, each run followed by the bare Raylib probe
                    drawing as many lit boxes at the same size; prints fps, frame time, draw calls,
                    shapes, the probe's frame time and the ratio (medians)
-          startup  [--runs 3] [--size 1280x720] [--menu SCENE|start] [--level-button X,Y] [--click-frame 30] [--probe DIR]
+          startup  [--runs 3] [--size 1280x720] [--menu MainMenu] [--clicks "90:234,259;390:420,350;420:250,230"] [--probe DIR]
                    process start to the first frame and to an interactive menu, and a level button
                    to the first gameplay frame; the probe's start to first frame beside them
         """;
@@ -72,10 +73,10 @@ internal sealed class BenchArgs
                 case "--frames": a.Frames = Positive(Next(), "--frames"); break;
                 case "--measure-from": a.MeasureFrom = Positive(Next(), "--measure-from"); break;
                 case "--walk": a.Walk = true; break;
+                case "--render-scale": a.RenderScale = Next() is var r && r == "auto" ? null : r; break;
                 case "--probe": a.Probe = Next(); break;
-                case "--menu": a.Menu = Next() is var m && m == "start" ? null : m; break;
-                case "--level-button": a.LevelButton = Next().Replace(',', ' '); break;
-                case "--click-frame": a.ClickFrame = Positive(Next(), "--click-frame"); break;
+                case "--menu": a.Menu = Next(); break;
+                case "--clicks": a.Clicks = Next(); break;
                 default: throw new FormatException($"Unknown flag {args[i]}.");
             }
         }
@@ -110,7 +111,7 @@ internal sealed class BenchArgs
 
         if (scenes != "none")
         {
-            a.Scenes.AddRange((scenes ?? "MainMenu,desktop-selftest").Split(',', StringSplitOptions.RemoveEmptyEntries));
+            a.Scenes.AddRange((scenes ?? "MainMenu,TerminalDemo,desktop-selftest").Split(',', StringSplitOptions.RemoveEmptyEntries));
         }
 
         return a;

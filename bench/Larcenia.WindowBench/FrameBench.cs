@@ -12,7 +12,9 @@ namespace Larcenia.WindowBench;
 /// </summary>
 internal static partial class FrameBench
 {
-    private const string OkButton = "640 491";
+    /// <summary>The instruction panel's OK button in a 1280x720 window (the HUD scales with the window's height).</summary>
+    private const float OkX = 640;
+    private const float OkY = 491;
 
     public static int Run(Workspace workspace, BenchArgs args)
     {
@@ -61,7 +63,7 @@ internal static partial class FrameBench
     {
         foreach (var scene in args.Scenes)
         {
-            yield return new FrameCase(scene, ["--scene", scene], null);
+            yield return new FrameCase(scene, ["--scene", scene], null, false);
         }
 
         foreach (var mode in args.Modes)
@@ -69,10 +71,10 @@ internal static partial class FrameBench
             foreach (var level in args.Levels)
             {
                 var flags = new[] { "--level", level.ToString(CultureInfo.InvariantCulture), "--mode", mode };
-                yield return new FrameCase(string.Create(CultureInfo.InvariantCulture, $"level {level} {mode}"), flags, Script(args, walk: false));
+                yield return new FrameCase(string.Create(CultureInfo.InvariantCulture, $"level {level} {mode}"), flags, Script(args, walk: false), true);
                 if (args.Walk)
                 {
-                    yield return new FrameCase(string.Create(CultureInfo.InvariantCulture, $"level {level} {mode} walk"), flags, Script(args, walk: true));
+                    yield return new FrameCase(string.Create(CultureInfo.InvariantCulture, $"level {level} {mode} walk"), flags, Script(args, walk: true), true);
                 }
             }
         }
@@ -82,7 +84,7 @@ internal static partial class FrameBench
     private static string Script(BenchArgs args, bool walk)
     {
         var s = new StringBuilder();
-        s.AppendLine(CultureInfo.InvariantCulture, $"10 click {OkButton}");
+        s.AppendLine("10 click OK");
         if (walk)
         {
             s.AppendLine(CultureInfo.InvariantCulture, $"{args.MeasureFrom} down W");
@@ -106,11 +108,19 @@ internal static partial class FrameBench
                 "--measure-from", args.MeasureFrom.ToString(CultureInfo.InvariantCulture),
                 "--width", width.ToString(CultureInfo.InvariantCulture), "--height", height.ToString(CultureInfo.InvariantCulture),
             };
+            if (args.RenderScale is { } scale)
+            {
+                flags.Add("--render-scale");
+                flags.Add(scale);
+            }
+
             if (c.Script is not null)
             {
                 Directory.CreateDirectory(data);
                 var script = Path.Combine(data, "bench.script");
-                File.WriteAllText(script, c.Script);
+                var k = height / 720f;
+                var ok = string.Create(CultureInfo.InvariantCulture, $"{MathF.Round((width / 2f) + ((OkX - 640) * k))} {MathF.Round((height / 2f) + ((OkY - 360) * k))}");
+                File.WriteAllText(script, c.Script.Replace("click OK", "click " + ok, StringComparison.Ordinal));
                 flags.Add("--input-script");
                 flags.Add(script);
             }

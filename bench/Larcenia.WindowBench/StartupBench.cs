@@ -1,24 +1,28 @@
 using System.Globalization;
+using System.Text;
 using System.Text.RegularExpressions;
 
 namespace Larcenia.WindowBench;
 
 /// <summary>
-/// Start-up and scene-load times in the real window: the process's start to the menu's first
-/// frame (the menu takes input from its first frame; consent is stored beforehand, as for a
-/// returning player), then a click on the first level's button to the first gameplay frame;
-/// beside them the bare probe's start to its first frame. The game logs each step.
+/// Start-up and scene-load times in the real window, as a returning player meets them (consent
+/// stored beforehand): the process's start to the first frame of its first scene and of the
+/// main menu (which takes input from its first frame), then from the click on the first level's
+/// button (past PLAY's loading panel and the mode choice) to the first gameplay frame; beside
+/// them the bare probe's start to its first frame. The game logs each step.
 /// </summary>
 internal static partial class StartupBench
 {
     public static int Run(Workspace workspace, BenchArgs args)
     {
         var (width, height) = args.Sizes[0];
+        var first = new List<double>();
         var menu = new List<double>();
         var level = new List<double>();
         var build = new List<double>();
         var probe = new List<double>();
         var steps = new List<string>();
+        var (script, lastFrame) = Script(args.Clicks);
         var loadBefore = Launcher.LoadAverage();
         for (var run = 0; run < args.Runs; run++)
         {
@@ -27,36 +31,42 @@ internal static partial class StartupBench
             {
                 Directory.CreateDirectory(data);
                 File.WriteAllText(Path.Combine(data, "prefs.json"), "{\"UserConsent\": 1}");
-                var script = Path.Combine(data, "startup.script");
-                File.WriteAllText(script, string.Create(CultureInfo.InvariantCulture, $"{args.ClickFrame} click {args.LevelButton}\n"));
+                var scriptFile = Path.Combine(data, "startup.script");
+                File.WriteAllText(scriptFile, script);
                 var flags = new List<string>
                 {
-                    "--data-dir", data, "--input-script", script, "--exit-after", (args.ClickFrame + 60).ToString(CultureInfo.InvariantCulture),
+                    "--fixed-step", "--data-dir", data, "--input-script", scriptFile, "--exit-after", (lastFrame + 60).ToString(CultureInfo.InvariantCulture),
                     "--width", width.ToString(CultureInfo.InvariantCulture), "--height", height.ToString(CultureInfo.InvariantCulture),
                 };
-                if (args.Menu is not null)
-                {
-                    flags.Add("--scene");
-                    flags.Add(args.Menu);
-                }
-
                 var (code, output, _) = Launcher.RunInDisplay(width, height, workspace.Game, flags, TimeSpan.FromMinutes(2));
                 var start = StartLine().Match(output);
-                var sw = SwitchLine().Match(output);
                 if (code != 0 || !start.Success)
                 {
                     throw new InvalidOperationException($"The game's start-up run failed (exit code {code}):\n{output}");
                 }
 
-                menu.Add(D(start.Groups["ms"].Value));
+                first.Add(D(start.Groups["ms"].Value));
                 steps.Add(start.Groups["steps"].Value);
-                if (sw.Success)
+                var menuLine = SwitchLines().Cast<Match>().FirstOrDefault(m => m.Groups["scene"].Value == args.Menu);
+                var levelLine = SwitchLines().Cast<Match>().FirstOrDefault(m => m.Groups["scene"].Value == "PickupTest");
+                if (start.Groups["scene"].Value == args.Menu)
                 {
-                    level.Add(D(sw.Groups["ms"].Value));
-                    build.Add(D(sw.Groups["build"].Value));
+                    menu.Add(D(start.Groups["ms"].Value));
+                }
+                else if (menuLine is not null)
+                {
+                    menu.Add(D(menuLine.Groups["since"].Value));
                 }
 
-                Console.Error.WriteLine($"  run {run + 1}: {start.Value.Trim()} {(sw.Success ? sw.Value.Trim() : "(no scene switch after the click)")}");
+                if (levelLine is not null)
+                {
+                    level.Add(D(levelLine.Groups["ms"].Value));
+                    build.Add(D(levelLine.Groups["build"].Value));
+                }
+
+                Console.Error.WriteLine($"  run {run + 1}: {start.Value.Trim()}{(levelLine is null ? " (the clicks did not reach a level)" : " " + levelLine.Value.Trim())}");
+
+                MatchCollection SwitchLines() => SwitchLine().Matches(output);
             }
             finally
             {
@@ -78,17 +88,39 @@ internal static partial class StartupBench
         }
 
         var loadAfter = Launcher.LoadAverage();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Start-up benchmark: medians of {args.Runs} runs at {width}x{height}; load average {loadBefore:0.00} before, {loadAfter:0.00} after."));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Start-up benchmark: medians of {args.Runs} runs at {width}x{height}, consent stored; load average {loadBefore:0.00} before, {loadAfter:0.00} after."));
         Console.WriteLine(Table.Markdown(
             ["what", "ms (median)", "min", "max"],
             [
-                Row($"process start to the first frame of {(args.Menu is null ? "the start scene" : $"'{args.Menu}'")}", menu),
+                Row("process start to the first frame of the first scene", first),
+                Row($"process start to the first frame of '{args.Menu}'", menu),
                 Row("level button to the first gameplay frame", level),
                 Row("  of which building the gameplay scene", build),
                 Row("probe: process start to its first frame", probe),
             ]));
-        Console.WriteLine("Start-up steps of the median run: " + (steps.Count == 0 ? "-" : steps[Array.IndexOf(menu.ToArray(), menu.Order().ElementAt(menu.Count / 2))]));
+        var median = first.Count == 0 ? -1 : first.IndexOf(first.Order().ElementAt(first.Count / 2));
+        Console.WriteLine("Start-up steps of the median run: " + (median < 0 ? "-" : steps[median]));
         return 0;
+    }
+
+    /// <summary>The input script of the clicks ("FRAME:X,Y;..."), and the last click's frame.</summary>
+    private static (string Script, int LastFrame) Script(string clicks)
+    {
+        var s = new StringBuilder();
+        var last = 0;
+        foreach (var click in clicks.Split(';', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var parts = click.Split(':', ',');
+            if (parts.Length != 3 || !int.TryParse(parts[0], CultureInfo.InvariantCulture, out var frame))
+            {
+                throw new InvalidOperationException($"Bad click {click} (FRAME:X,Y).");
+            }
+
+            last = Math.Max(last, frame);
+            s.AppendLine(CultureInfo.InvariantCulture, $"{frame} click {parts[1]} {parts[2]}");
+        }
+
+        return (s.ToString(), last);
     }
 
     private static string[] Row(string what, List<double> values) =>
@@ -98,10 +130,10 @@ internal static partial class StartupBench
 
     private static string F(double v) => double.IsFinite(v) ? v.ToString("0", CultureInfo.InvariantCulture) : "-";
 
-    [GeneratedRegex(@"Start-up: first frame of scene '[^']*' drawn (?<ms>\d+) ms after the process started \((?<steps>[^)]*)\)")]
+    [GeneratedRegex(@"Start-up: first frame of scene '(?<scene>[^']*)' drawn (?<ms>\d+) ms after the process started \((?<steps>[^)]*)\)")]
     private static partial Regex StartLine();
 
-    [GeneratedRegex(@"Scene '[^']*': first frame drawn (?<ms>\d+) ms after the frame that asked for it began \(built in (?<build>\d+) ms\)")]
+    [GeneratedRegex(@"Scene '(?<scene>[^']*)': first frame drawn (?<ms>\d+) ms after the frame that asked for it began \(built in (?<build>\d+) ms\), (?<since>\d+) ms after the process started")]
     private static partial Regex SwitchLine();
 
     [GeneratedRegex(@"first frame (?<ms>\d+) ms after start")]

@@ -3,6 +3,7 @@ using System.Globalization;
 using Brindlecast.Larcenia;
 using Brindlecast.Larcenia.platform.notifications;
 using Brindlecast.Larcenia.scenes;
+using Brindlecast.Larcenia.settings;
 using Larcenia.Desktop.Audio;
 using Larcenia.Desktop.Input;
 using Larcenia.Desktop.Platform;
@@ -56,9 +57,12 @@ internal sealed class DesktopApp
     private bool? focused;
     private bool fullScreen;
     private bool softwareRenderer;
+    private RenderTexture2D? sceneTarget;
+    private float lastRenderScale = -1;
     private int targetFps;
     private double drawSeconds;
     private StartupTimes? startup;
+    private StartupTimes? processClock;
     private long frameStarted;
     private long drawEnded;
     private SceneSwitch? sceneSwitch;
@@ -216,7 +220,7 @@ internal sealed class DesktopApp
 
     private int RunWindow(string scene)
     {
-        var times = startup = new StartupTimes();
+        var times = startup = processClock = new StartupTimes();
         OpenWindow();
         times.Mark(StartupTimes.Step.Window);
 
@@ -250,6 +254,11 @@ internal sealed class DesktopApp
             host.Audio.Backend = null;
             audio?.Dispose();
             ui?.Dispose();
+            if (sceneTarget is { } target)
+            {
+                Raylib.UnloadRenderTexture(target);
+            }
+
             world?.Dispose();
             fonts?.Dispose();
             Raylib.CloseWindow();
@@ -361,7 +370,7 @@ internal sealed class DesktopApp
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
-        world!.Draw(host, width, height);
+        DrawWorld(width, height);
         ui!.Draw(host);
         if (options.ShowFps)
         {
@@ -372,8 +381,10 @@ internal sealed class DesktopApp
         }
 
         // Read the image back before the buffers swap: what was just drawn, on every driver.
-        foreach (var shot in options.Screenshots)
+        var shots = options.Screenshots;
+        for (var i = 0; i < shots.Count; i++)
         {
+            var shot = shots[i];
             if (shot.Frame == frame)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -409,8 +420,52 @@ internal sealed class DesktopApp
             sceneSwitch = null;
             host.Log.Info(string.Create(
                 CultureInfo.InvariantCulture,
-                $"Scene '{done.Name}': first frame drawn {Stopwatch.GetElapsedTime(done.AskedInFrameStarted, drawEnded).TotalMilliseconds:0} ms after the frame that asked for it began (built in {done.BuildMilliseconds:0} ms)."));
+                $"Scene '{done.Name}': first frame drawn {Stopwatch.GetElapsedTime(done.AskedInFrameStarted, drawEnded).TotalMilliseconds:0} ms after the frame that asked for it began (built in {done.BuildMilliseconds:0} ms), {processClock?.SinceProcessStart() ?? 0:0} ms after the process started."));
         }
+    }
+
+    /// <summary>
+    /// The 3D view, at the render scale: below 1 into a smaller image that is then stretched over
+    /// the window (the HUD is drawn after it, at the window's own resolution).
+    /// </summary>
+    private void DrawWorld(int width, int height)
+    {
+        var scale = RenderScale.Choose(options.RenderScale, PlayerSettings.Current, softwareRenderer, width, height);
+        if (scale != lastRenderScale)
+        {
+            lastRenderScale = scale;
+            host.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Render scale {scale:0.00} at {width}x{height}{(softwareRenderer ? " on a software renderer" : string.Empty)}."));
+        }
+
+        var w = Math.Max(1, (int)MathF.Round(width * scale));
+        var h = Math.Max(1, (int)MathF.Round(height * scale));
+        if (w >= width && h >= height)
+        {
+            world!.Draw(host, width, height);
+            return;
+        }
+
+        if (sceneTarget is not { } target || target.Texture.Width != w || target.Texture.Height != h)
+        {
+            if (sceneTarget is { } old)
+            {
+                Raylib.UnloadRenderTexture(old);
+            }
+
+            target = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+            sceneTarget = target;
+        }
+
+        Raylib.BeginTextureMode(target);
+        world!.Draw(host, w, h);
+        Raylib.EndTextureMode();
+
+        // Copied as it is: see-through shapes left their alpha in the image, which must not blend.
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), System.Numerics.Vector2.Zero, 0, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private void SaveScreenshot(string path)

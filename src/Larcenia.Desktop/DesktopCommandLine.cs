@@ -103,6 +103,19 @@ internal static class DesktopCommandLine
             DefaultValueFactory = _ => "easy",
         };
 
+        var renderScale = new Option<float?>("--render-scale")
+        {
+            Description = "Draw the 3D view at this fraction of the window (0.5 to 1), whatever the settings say.",
+            HelpName = "FRACTION",
+        };
+        renderScale.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<float?>() is { } v && !(v >= 0.5f && v <= 1f))
+            {
+                result.AddError("--render-scale must be between 0.5 and 1.");
+            }
+        });
+
         level.Validators.Add(result =>
         {
             if (result.GetValueOrDefault<int?>() is < 1 or > LevelCount)
@@ -130,7 +143,7 @@ internal static class DesktopCommandLine
 
         var root = new RootCommand("Larcenia: a first-person burglary game.")
         {
-            scene, inputScript, screenshot, exitAfter, measureFrom, dataDir, width, height, fullScreen, fixedStep, showFps, noVsync, level, mode,
+            scene, inputScript, screenshot, exitAfter, measureFrom, dataDir, width, height, fullScreen, fixedStep, showFps, noVsync, level, mode, renderScale,
         };
         foreach (var single in new Option[] { scene, inputScript, exitAfter, measureFrom, dataDir, width, height })
         {
@@ -185,6 +198,7 @@ internal static class DesktopCommandLine
                 NoVsync = parsed.GetValue(noVsync),
                 Level = parsed.GetValue(level),
                 HardMode = parsed.GetValue(mode) == "hard",
+                RenderScale = parsed.GetValue(renderScale),
             });
         });
         return root;

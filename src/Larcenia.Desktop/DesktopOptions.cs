@@ -37,4 +37,7 @@ internal sealed class DesktopOptions
 
     /// <summary>Hard mode for <see cref="Level"/> (easy otherwise).</summary>
     public bool HardMode { get; init; }
+
+    /// <summary>The 3D view's render scale whatever the settings say (0.5 to 1); null leaves it to them.</summary>
+    public float? RenderScale { get; init; }
 }

@@ -37,6 +37,9 @@ internal sealed class StartupTimes
         FirstFrame,
     }
 
+    /// <summary>Milliseconds from the process's start to now.</summary>
+    public double SinceProcessStart() => sinceProcessStart + clock.Elapsed.TotalMilliseconds;
+
     public void Mark(Step step) => at[(int)step] = sinceProcessStart + clock.Elapsed.TotalMilliseconds;
 
     /// <summary>"Start-up: first frame of scene 'X' drawn N ms after the process started (before the window N ms, window N ms, ...)".</summary>

@@ -4,30 +4,51 @@ using Raylib_cs;
 namespace Larcenia.Desktop.Rendering;
 
 /// <summary>
-/// The surface patterns, generated at start as light greyscale textures (one repeat each) that the
+/// The surface patterns, generated as light greyscale textures (one repeat each) that the
 /// material colour tints. Mipmapped and filtered so that they stay calm in the distance. The
-/// random parts use fixed seeds, so every run draws the same pixels.
+/// random parts use fixed seeds, so every run draws the same pixels. The pixels are worked out
+/// on worker threads from the moment the renderer is made, off the start-up's way (a menu draws
+/// no patterns); each texture is uploaded the first time it is asked for.
 /// </summary>
 internal sealed unsafe class PatternTextures : IDisposable
 {
     private const int Size = 256;
     private readonly Texture2D[] textures = new Texture2D[Enum.GetValues<SurfacePattern>().Length];
+    private readonly Task<byte[][]> pixels;
 
     public PatternTextures()
     {
-        foreach (var pattern in Enum.GetValues<SurfacePattern>())
+        pixels = Task.Run(() =>
         {
-            textures[(int)pattern] = Make(pattern);
-        }
+            var all = new byte[textures.Length][];
+            Parallel.For(0, all.Length, p => all[p] = Pixels((SurfacePattern)p));
+            return all;
+        });
     }
 
-    public Texture2D this[SurfacePattern pattern] => textures[(int)pattern];
+    /// <summary>The pattern's texture, uploaded now if this is the first time (waiting for its pixels if they are not ready yet).</summary>
+    public Texture2D this[SurfacePattern pattern]
+    {
+        get
+        {
+            var i = (int)pattern;
+            if (textures[i].Id == 0)
+            {
+                textures[i] = Upload(pattern, pixels.Result[i]);
+            }
+
+            return textures[i];
+        }
+    }
 
     public void Dispose()
     {
         foreach (var t in textures)
         {
-            Raylib.UnloadTexture(t);
+            if (t.Id != 0)
+            {
+                Raylib.UnloadTexture(t);
+            }
         }
     }
 
@@ -45,19 +66,18 @@ internal sealed unsafe class PatternTextures : IDisposable
         _ => 1f,
     };
 
-    private static Texture2D Make(SurfacePattern pattern)
+    /// <summary>The RGBA pixels of one repeat (4×4 white for no pattern).</summary>
+    private static byte[] Pixels(SurfacePattern pattern)
     {
         if (pattern == SurfacePattern.None)
         {
-            var white = Raylib.GenImageColor(4, 4, Raylib_cs.Color.White);
-            var plain = Raylib.LoadTextureFromImage(white);
-            Raylib.UnloadImage(white);
-            return plain;
+            var white = new byte[4 * 4 * 4];
+            Array.Fill(white, (byte)255);
+            return white;
         }
 
         var noise = new ValueNoise(1000 + (int)pattern);
-        var image = Raylib.GenImageColor(Size, Size, Raylib_cs.Color.White);
-        var pixels = (byte*)image.Data;
+        var pixels = new byte[Size * Size * 4];
         for (var y = 0; y < Size; y++)
         {
             for (var x = 0; x < Size; x++)
@@ -71,8 +91,24 @@ internal sealed unsafe class PatternTextures : IDisposable
             }
         }
 
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
+        return pixels;
+    }
+
+    private static Texture2D Upload(SurfacePattern pattern, byte[] pixels)
+    {
+        var size = pattern == SurfacePattern.None ? 4 : Size;
+        Texture2D texture;
+        fixed (byte* data = pixels)
+        {
+            var image = new Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+
+        if (pattern == SurfacePattern.None)
+        {
+            return texture;
+        }
+
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Repeat);

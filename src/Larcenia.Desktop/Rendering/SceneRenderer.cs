@@ -48,9 +48,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         materials = new Material[Enum.GetValues<SurfacePattern>().Length];
         foreach (var pattern in Enum.GetValues<SurfacePattern>())
         {
-            var material = Raylib.LoadMaterialDefault();
-            Raylib.SetMaterialTexture(ref material, MaterialMapIndex.Albedo, patterns[pattern]);
-            materials[(int)pattern] = material;
+            // The pattern's texture is set with the first draw that needs it (PatternTextures makes them off the start-up's way).
+            materials[(int)pattern] = Raylib.LoadMaterialDefault();
         }
     }
 
@@ -333,6 +332,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var material = materials[(int)pattern];
         material.Shader = shader.Shader;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = patterns[pattern];
         material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         return material;
     }

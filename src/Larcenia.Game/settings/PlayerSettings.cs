@@ -50,8 +50,11 @@ public sealed class PlayerSettings
 
     public TouchControlsMode TouchControls { get; set; } = TouchControlsMode.Auto;
 
-    /// <summary>Fraction of the window's resolution the 3D view is drawn at (0.5 to 1).</summary>
+    /// <summary>Fraction of the window's resolution the 3D view is drawn at (0.5 to 1), when not <see cref="AutoRenderScale"/>.</summary>
     public float RenderScale { get; set; } = 1f;
+
+    /// <summary>The desktop chooses the render scale (full on a graphics card, less on a software renderer in a big window); moving the render-scale slider turns it off.</summary>
+    public bool AutoRenderScale { get; set; } = true;
 
     /// <summary>The settings in use; defaults until the desktop loads the player's own.</summary>
     public static PlayerSettings Current
@@ -102,7 +105,7 @@ public sealed class PlayerSettings
 
     public override string ToString() => string.Create(
         CultureInfo.InvariantCulture,
-        $"volume {MasterVolume:0.00}{(Mute ? " (muted)" : string.Empty)}, mouse {MouseSensitivity:0.000}, pad look {GamepadLookSensitivity:0.0}, invert {InvertLook}, fov {FieldOfView:0}, full screen {FullScreen}, vsync {VSync}, touch {TouchControls}, render scale {RenderScale:0.00}");
+        $"volume {MasterVolume:0.00}{(Mute ? " (muted)" : string.Empty)}, mouse {MouseSensitivity:0.000}, pad look {GamepadLookSensitivity:0.0}, invert {InvertLook}, fov {FieldOfView:0}, full screen {FullScreen}, vsync {VSync}, touch {TouchControls}, render scale {RenderScale:0.00}{(AutoRenderScale ? " (auto)" : string.Empty)}");
 
     private static float Range(float value, float min, float max, float fallback) =>
         float.IsFinite(value) ? Math.Clamp(value, min, max) : fallback;

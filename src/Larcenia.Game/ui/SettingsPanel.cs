@@ -12,6 +12,9 @@ namespace Brindlecast.Larcenia.ui;
 /// </summary>
 public sealed class SettingsPanel : Component
 {
+    /// <summary>The render scales the settings offer besides the automatic choice.</summary>
+    public static readonly float[] RenderScales = [0.5f, 0.6f, 0.75f, 0.9f, 1f];
+
     private const float RowHeight = 44;
     private const float Top = 92;
 
@@ -50,8 +53,9 @@ public sealed class SettingsPanel : Component
         panel.AddToggle("VSync", "VSYNC", () => s().VSync, v => s().VSync = v);
         panel.AddChoice("TouchControls", "TOUCH CONTROLS", () => (int)s().TouchControls, v => s().TouchControls = (TouchControlsMode)v, ["AUTO", "ON", "OFF"]);
 
-        // Further rows go here, one line each, e.g.
-        // panel.AddSlider("RenderScale", "RENDER SCALE", 0.5f, 1, () => s().RenderScale, v => s().RenderScale = v, v => Percent(v));
+        panel.AddChoice("RenderScale", "RENDER SCALE", () => RenderScaleChoice(s()), v => SetRenderScaleChoice(s(), v), ["AUTO", "50%", "60%", "75%", "90%", "100%"]);
+
+        // Further rows go here, one line each.
 
         panel.backButton = UiBuild.Button(card, "BackButton", "BACK", UiRect.At(Anchors.Bottom, 0, -24, 220, 56), panel.Close, 22);
         root.Add(new MenuLayer { order = order, back = panel.Close });
@@ -61,6 +65,35 @@ public sealed class SettingsPanel : Component
     }
 
     public void Open() => SceneObject.SetActive(true);
+
+    /// <summary>The render-scale row's choice: 0 is automatic, then the scales of <see cref="RenderScales"/>.</summary>
+    public static int RenderScaleChoice(PlayerSettings settings)
+    {
+        if (settings.AutoRenderScale)
+        {
+            return 0;
+        }
+
+        var nearest = 0;
+        for (var i = 1; i < RenderScales.Length; i++)
+        {
+            if (Math.Abs(RenderScales[i] - settings.RenderScale) < Math.Abs(RenderScales[nearest] - settings.RenderScale))
+            {
+                nearest = i;
+            }
+        }
+
+        return nearest + 1;
+    }
+
+    public static void SetRenderScaleChoice(PlayerSettings settings, int choice)
+    {
+        settings.AutoRenderScale = choice <= 0 || choice > RenderScales.Length;
+        if (!settings.AutoRenderScale)
+        {
+            settings.RenderScale = RenderScales[choice - 1];
+        }
+    }
 
     public void Close()
     {

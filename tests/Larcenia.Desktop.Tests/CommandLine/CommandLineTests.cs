@@ -106,6 +106,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--level", "13", "between 1 and 12")]
     [InlineData("--mode", "medium", "easy or hard")]
     [InlineData("--measure-from", "-1", "frame 0 or later")]
+    [InlineData("--render-scale", "0.2", "between 0.5 and 1")]
     public void Bad_flag_values_are_refused_before_anything_starts(string flag, string value, string message)
     {
         var run = GameProcess.RunHeadless([flag, value, "--data-dir", temp.File("data")]);

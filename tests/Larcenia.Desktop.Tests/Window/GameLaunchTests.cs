@@ -24,7 +24,7 @@ public sealed class GameLaunchTests : IDisposable
         var log = File.ReadAllText(temp.File("data", "larcenia.log"));
         Assert.Contains($"scene '{Brindlecast.Larcenia.LarceniaGame.StartScene}'", log, StringComparison.Ordinal);
         Assert.Matches(@"Start-up: first frame of scene '[^']+' drawn \d+ ms after the process started \(before the window \d+ ms, window \d+ ms, fonts \d+ ms, renderer \d+ ms", log);
-        Assert.Matches(@"Ran 40 frames: .* ms a frame over 35 frames; .* \d+ shapes in \d+ draw calls\); \d+ bytes allocated a frame", log);
+        Assert.Matches(@"Ran 40 frames: .* ms a frame over 35 frames; .* \(\d+ shapes in \d+ draw calls\); \d+ bytes allocated a frame", log);
     }
 
     [WindowFact]

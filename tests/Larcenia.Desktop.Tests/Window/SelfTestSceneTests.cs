@@ -143,6 +143,36 @@ public sealed class SelfTestSceneTests : IDisposable
         return n;
     }
 
+    [WindowFact]
+    public void At_half_render_scale_the_view_is_the_same_picture_and_the_overlay_stays_sharp()
+    {
+        var full = temp.File("shots", "full.png");
+        var half = temp.File("shots", "half.png");
+
+        var runFull = Run(["--render-scale", "1"], ("30", full));
+        var runHalf = Run(["--render-scale", "0.5"], ("30", half));
+
+        Assert.True(runFull.ExitCode == 0, runFull.ToString());
+        Assert.True(runHalf.ExitCode == 0, runHalf.ToString());
+        Assert.Contains("Render scale 0.50 at 1280x720", File.ReadAllText(temp.File("data", "larcenia.log")), StringComparison.Ordinal);
+        var a = Screenshot.Load(full);
+        var b = Screenshot.Load(half);
+        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+
+        // The same scene: sky, floor and the middle look alike region by region.
+        foreach (var (x0, y0, x1, y1) in new[] { (0.45f, 0.1f, 0.95f, 0.25f), (0.05f, 0.85f, 0.95f, 0.98f), (0.3f, 0.4f, 0.7f, 0.7f) })
+        {
+            var ma = a.Mean(x0, y0, x1, y1);
+            var mb = b.Mean(x0, y0, x1, y1);
+            Assert.True(Math.Abs(ma.R - mb.R) + Math.Abs(ma.G - mb.G) + Math.Abs(ma.B - mb.B) < 30, $"region {x0},{y0}: {ma} at full scale, {mb} at half");
+        }
+
+        // The overlay is drawn at the window's resolution: its strip along the top is as dark as before.
+        var stripA = a.Mean(0.3f, 0.01f, 0.8f, 0.05f);
+        var stripB = b.Mean(0.3f, 0.01f, 0.8f, 0.05f);
+        Assert.True(Math.Abs(stripA.Brightness - stripB.Brightness) < 10, $"the overlay strip: {stripA} at full scale, {stripB} at half");
+    }
+
     private GameRun Run(string[] extra, params (string Frame, string Path)[] shots)
     {
         var args = new List<string> { "--scene", "desktop-selftest", "--fixed-step", "--data-dir", temp.File("data"), "--exit-after", "50" };

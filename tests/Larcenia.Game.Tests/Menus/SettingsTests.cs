@@ -82,6 +82,27 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true, 1f, 0, true, 1f)]
+    [InlineData(false, 0.75f, 3, false, 0.75f)]
+    [InlineData(false, 0.8f, 3, false, 0.75f)]
+    [InlineData(false, 1f, 5, false, 1f)]
+    [InlineData(false, 0.5f, 1, false, 0.5f)]
+    public void The_render_scale_row_offers_auto_and_fixed_scales(bool auto, float scale, int shown, bool autoAfter, float scaleAfter)
+    {
+        var settings = new PlayerSettings { AutoRenderScale = auto, RenderScale = scale };
+
+        Assert.Equal(shown, SettingsPanel.RenderScaleChoice(settings));
+
+        // Choosing what is shown keeps the choice; choosing AUTO hands it back to the desktop.
+        SettingsPanel.SetRenderScaleChoice(settings, shown);
+        Assert.Equal((autoAfter, scaleAfter), (settings.AutoRenderScale, settings.RenderScale));
+        SettingsPanel.SetRenderScaleChoice(settings, 0);
+        Assert.True(settings.AutoRenderScale);
+        SettingsPanel.SetRenderScaleChoice(settings, 2);
+        Assert.Equal((false, 0.6f), (settings.AutoRenderScale, settings.RenderScale));
+    }
+
+    [Theory]
     [InlineData("{\"fieldOfView\": 500}", "fov 100")]
     [InlineData("{\"masterVolume\": -2}", "volume 0.00")]
     [InlineData("{\"touchControls\": \"off\"}", "touch Off")]
