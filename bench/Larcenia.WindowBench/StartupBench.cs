@@ -133,7 +133,7 @@ internal static partial class StartupBench
     [GeneratedRegex(@"Start-up: first frame of scene '(?<scene>[^']*)' drawn (?<ms>\d+) ms after the process started \((?<steps>[^)]*)\)")]
     private static partial Regex StartLine();
 
-    [GeneratedRegex(@"Scene '(?<scene>[^']*)': first frame drawn (?<ms>\d+) ms after the frame that asked for it began \(built in (?<build>\d+) ms\), (?<since>\d+) ms after the process started")]
+    [GeneratedRegex(@"Scene '(?<scene>[^']*)': first frame drawn (?<ms>\d+) ms after the frame that asked for it began \(built in (?<build>\d+) ms[^)]*\), (?<since>\d+) ms after the process started")]
     private static partial Regex SwitchLine();
 
     [GeneratedRegex(@"first frame (?<ms>\d+) ms after start")]

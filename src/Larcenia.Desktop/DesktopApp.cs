@@ -33,6 +33,9 @@ internal sealed class DesktopApp
     private const float FixedFrame = 1f / 60f;
     private const float LongestFrame = 0.1f;
 
+    /// <summary>Frames the main menu shows before the renderer warms up in it.</summary>
+    private const int WarmUpAfterMenuFrames = 20;
+
     /// <summary>Longest input script read; far beyond any script written by hand or by a test.</summary>
     private const int MaxScriptBytes = 16 << 20;
 
@@ -59,6 +62,7 @@ internal sealed class DesktopApp
     private bool softwareRenderer;
     private RenderTexture2D? sceneTarget;
     private float lastRenderScale = -1;
+    private int menuFrames;
     private int targetFps;
     private double drawSeconds;
     private StartupTimes? startup;
@@ -370,6 +374,7 @@ internal sealed class DesktopApp
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
+        WarmUpInMenu();
         DrawWorld(width, height);
         ui!.Draw(host);
         if (options.ShowFps)
@@ -420,7 +425,26 @@ internal sealed class DesktopApp
             sceneSwitch = null;
             host.Log.Info(string.Create(
                 CultureInfo.InvariantCulture,
-                $"Scene '{done.Name}': first frame drawn {Stopwatch.GetElapsedTime(done.AskedInFrameStarted, drawEnded).TotalMilliseconds:0} ms after the frame that asked for it began (built in {done.BuildMilliseconds:0} ms), {processClock?.SinceProcessStart() ?? 0:0} ms after the process started."));
+                $"Scene '{done.Name}': first frame drawn {Stopwatch.GetElapsedTime(done.AskedInFrameStarted, drawEnded).TotalMilliseconds:0} ms after the frame that asked for it began (built in {done.BuildMilliseconds:0} ms; its first frame {Stopwatch.GetElapsedTime(frameStarted, drawEnded).TotalMilliseconds:0} ms, of which {drawSeconds * 1000:0} ms drawing), {processClock?.SinceProcessStart() ?? 0:0} ms after the process started."));
+        }
+    }
+
+    /// <summary>
+    /// While the main menu has been up a little while (so it comes up and answers at once, and no
+    /// scene is loading meanwhile), the renderer does one piece a frame of what a level's first
+    /// frame would otherwise wait for.
+    /// </summary>
+    private void WarmUpInMenu()
+    {
+        if (host.Scenes.ActiveScene is not { } scene || scene.Name != MainMenuScene.Name)
+        {
+            menuFrames = 0;
+            return;
+        }
+
+        if (++menuFrames > WarmUpAfterMenuFrames)
+        {
+            world!.WarmUp();
         }
     }
 

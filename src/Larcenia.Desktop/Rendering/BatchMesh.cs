@@ -1,3 +1,4 @@
+using System.Numerics;
 using Larcenia.Engine.Rendering;
 using Raylib_cs;
 
@@ -87,6 +88,14 @@ internal sealed unsafe class BatchMesh : IDisposable
                 Raylib.UpdateMeshBuffer(meshes[range.Part], 0, zeros, n * 3 * sizeof(float), (range.First + done) * 3 * sizeof(float));
             }
         }
+    }
+
+    /// <summary>A batch's kind of mesh (colours and lamp slots per vertex) holding one unit shape, to have the driver compile for it before a level needs it.</summary>
+    public static Mesh WarmUpMesh(ShapeGeometry shape)
+    {
+        var member = new BatchMember(null!, new RenderState(Matrix4x4.Identity, PrimitiveShape.Cube, Engine.Color.White, SurfacePattern.None, Vector2.One, false), 0, 0);
+        var ranges = new Dictionary<int, VertexRange>();
+        return Upload(BatchGeometry.Build([member], _ => shape, ranges)[0]);
     }
 
     private static Mesh Upload(BatchGeometry g)

@@ -23,6 +23,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int VertexColorLocation = 3;
     private const int VertexTexCoord2Location = 5;
 
+    /// <summary>The builds of the world shader a level draws with (the sun, fog, with and without a pattern, up to two lamps; unlit ones).</summary>
+    private static readonly LitVariant[] WarmVariants =
+    [
+        .. from suns in new[] { 1 }
+           from lamps in new[] { 0, 1, 2 }
+           from textured in new[] { false, true }
+           select new LitVariant(suns, lamps, textured, false, true),
+        new LitVariant(0, 0, false, true, true),
+        new LitVariant(0, 0, true, true, true),
+    ];
+
+    private static readonly int WarmSteps = Enum.GetValues<SurfacePattern>().Length + WarmVariants.Length;
+
     private readonly bool softwareRenderer;
     private readonly WorldShaders shaders;
     private readonly PrimitiveMeshes meshes;
@@ -36,6 +49,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Item> translucent = new();
     private readonly int[] lamps = new int[LitShader.MaxLampsPerDraw];
     private long frame;
+    private int warmStep;
+    private RenderTexture2D? warmTarget;
+    private Mesh warmMesh;
 
     /// <param name="softwareRenderer">True when the driver draws on the processor (see <see cref="GlInfo.IsSoftware"/>).</param>
     public SceneRenderer(bool softwareRenderer)
@@ -137,8 +153,63 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
+    /// <summary>
+    /// One piece of the work a level's first frame would otherwise do, done while no 3D view is
+    /// drawn (the menus): a pattern texture uploaded, or a build of the world shader drawn once,
+    /// off screen, so that the driver has compiled it (a software renderer compiles a program
+    /// the first time it draws with it, tens of milliseconds each). True while work is left.
+    /// </summary>
+    public bool WarmUp()
+    {
+        if (warmStep >= WarmSteps)
+        {
+            return false;
+        }
+
+        var step = warmStep++;
+        var patternCount = materials.Length;
+        if (step < patternCount)
+        {
+            _ = patterns[(SurfacePattern)step];
+            return true;
+        }
+
+        var variant = WarmVariants[step - patternCount];
+        if (warmTarget is not { } target)
+        {
+            target = Raylib.LoadRenderTexture(8, 8);
+            warmTarget = target;
+            warmMesh = BatchMesh.WarmUpMesh(meshes.Geometry(PrimitiveShape.Cube));
+        }
+
+        // The state of the opaque pass, a shape drawn alone and a batch's mesh.
+        Raylib.BeginTextureMode(target);
+        Raylib.BeginMode3D(new Camera3D(new Vector3(0, 0, 3), Vector3.Zero, Vector3.UnitY, 60, CameraProjection.Perspective));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        var white = new Vector4(1, 1, 1, 1);
+        Rlgl.SetVertexAttributeDefault(VertexColorLocation, &white, (int)ShaderAttributeDataType.Vec4, 4);
+        var shader = shaders[variant];
+        var material = materials[variant.Textured ? (int)SurfacePattern.Bricks : 0];
+        material.Shader = shader.Shader;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = patterns[variant.Textured ? SurfacePattern.Bricks : SurfacePattern.None];
+        Raylib.DrawMesh(meshes[PrimitiveShape.Cube], material, Matrix4x4.Identity);
+        Raylib.DrawMesh(warmMesh, material, Matrix4x4.Identity);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+        return true;
+    }
+
     public void Dispose()
     {
+        if (warmTarget is { } target)
+        {
+            Raylib.UnloadRenderTexture(target);
+            Raylib.UnloadMesh(warmMesh);
+        }
+
         foreach (var m in batchMeshes.Values)
         {
             m.Dispose();
