@@ -35,8 +35,14 @@ public sealed class PlayerSettings
     /// <summary>Degrees of look per pixel of mouse movement.</summary>
     public float MouseSensitivity { get; set; } = 0.1f;
 
-    /// <summary>Degrees of look per frame at full tilt of the gamepad's right stick.</summary>
-    public float GamepadLookSensitivity { get; set; } = 2.5f;
+    /// <summary>
+    /// How fast the gamepad's right stick turns the view: at <see cref="DefaultGamepadLookSensitivity"/>
+    /// the character kit's own speed (degrees per second at full tilt, whatever the frame rate), in
+    /// proportion above and below it.
+    /// </summary>
+    public float GamepadLookSensitivity { get; set; } = DefaultGamepadLookSensitivity;
+
+    public const float DefaultGamepadLookSensitivity = 2.5f;
 
     /// <summary>Up on the mouse or stick looks down.</summary>
     public bool InvertLook { get; set; }

@@ -82,14 +82,28 @@ public class FpsLookAndCursorTests
     }
 
     [Theory]
-    [InlineData(30, 1f)]
-    [InlineData(60, 1f)]
-    [InlineData(144, 1f)]
-    [InlineData(60, 1.5f)]
-    public void The_right_stick_turns_the_view_by_degrees_per_second_whatever_the_frame_rate(int fps, float sensitivity)
+    [InlineData(30, 2.5f)]
+    [InlineData(60, 2.5f)]
+    [InlineData(144, 2.5f)]
+    [InlineData(60, 3.75f)]
+    [InlineData(60, 1.25f)]
+    public void The_right_stick_turns_the_view_by_degrees_per_second_whatever_the_frame_rate_as_fast_as_the_settings_say(int fps, float setting)
+    {
+        var saved = Brindlecast.Larcenia.settings.PlayerSettings.Current;
+        Brindlecast.Larcenia.settings.PlayerSettings.Current = new Brindlecast.Larcenia.settings.PlayerSettings { GamepadLookSensitivity = setting };
+        try
+        {
+            StickTurn(fps, setting / Brindlecast.Larcenia.settings.PlayerSettings.DefaultGamepadLookSensitivity);
+        }
+        finally
+        {
+            Brindlecast.Larcenia.settings.PlayerSettings.Current = saved;
+        }
+    }
+
+    private static void StickTurn(int fps, float sensitivity)
     {
         var (scene, rig) = Scene();
-        rig.Character.stickSensitivity = sensitivity;
         var start = rig.Character.Yaw;
 
         // Full tilt to the right for half a second.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brindlecast.Larcenia.settings;
 using Larcenia.Engine;
 using Larcenia.Engine.Audio;
 using Larcenia.Engine.Physics;
@@ -57,7 +58,7 @@ public sealed class FpsCharacter : Component
     /// <summary>Degrees per second the view turns with the gamepad's right stick at full tilt, whatever the frame rate.</summary>
     public float stickLookSpeed = 200f;
 
-    /// <summary>The player's own factor on <see cref="stickLookSpeed"/> (the settings' gamepad sensitivity; 1 by default).</summary>
+    /// <summary>A factor on <see cref="stickLookSpeed"/> for this character (1 by default); the player's settings scale it further.</summary>
     public float stickSensitivity = 1f;
 
     /// <summary>The right stick's dead zone: smaller deflections do not turn the view.</summary>
@@ -333,9 +334,10 @@ public sealed class FpsCharacter : Component
             jumpRequested = true;
         }
 
-        var stick = stickLookSpeed * stickSensitivity * Time.UnscaledDeltaTime;
+        var padFactor = PlayerSettings.Current.GamepadLookSensitivity / PlayerSettings.DefaultGamepadLookSensitivity;
+        var stick = stickLookSpeed * stickSensitivity * padFactor * Time.UnscaledDeltaTime;
         yaw = MathUtil.WrapSigned(yaw - (Input.GetAxis("Mouse X") * lookSensitivity) - (Stick(2) * stick));
-        pitch = Math.Clamp(pitch + (Input.GetAxis("Mouse Y") * lookSensitivity) + (Stick(3) * stick), -maxPitch, maxPitch);
+        pitch = Math.Clamp(pitch + (Input.GetAxis("Mouse Y") * lookSensitivity) + (Stick(3) * stick * (Input.InvertLook ? -1 : 1)), -maxPitch, maxPitch);
 
         if (useWithAction && Input.GetButtonDown("Action"))
         {
