@@ -143,6 +143,7 @@ public sealed class BankTests
         var gsm = game.Gsm;
         Assert.True(Shown(gsm.gameCompletePanel));
         Assert.Null(gsm.gameCompletePanel!.Transform.Find("Card/NEXTButton"));
+        Assert.Equal("GETAWAY", TextOf(ButtonIn(gsm.gameCompletePanel, "GETAWAYButton").SceneObject.GetComponentInChildren<global::Larcenia.Engine.UI.Text>()));
 
         game.Click(gsm.gameCompletePanel, "GETAWAYButton");
         Assert.False(Shown(gsm.gameCompletePanel));

@@ -145,7 +145,7 @@ internal static class Level08
         }
 
         next.SceneObject.Name = "GETAWAYButton";
-        if (next.SceneObject.GetComponentInChildren<Text>() is { } caption)
+        if (next.SceneObject.GetComponentInChildren<Text>(includeInactive: true) is { } caption)
         {
             caption.Content = "GETAWAY";
         }
