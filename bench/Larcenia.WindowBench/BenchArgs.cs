@@ -31,8 +31,8 @@ internal sealed class BenchArgs
     /// <summary>The menu scene whose first frame counts as the menu being ready.</summary>
     public string Menu { get; private set; } = "MainMenu";
 
-    /// <summary>The clicks from the menu to the first level, "FRAME:X,Y" each (at 1280x720): PLAY, EASY, LEVEL 1.</summary>
-    public string Clicks { get; private set; } = "90:234,259;390:420,350;420:250,230";
+    /// <summary>The clicks from the menu to the first level, "FRAME:X,Y" each (at 1280x720): PLAY, the CLOSE of the ad shown after its loading panel, EASY, LEVEL 1.</summary>
+    public string Clicks { get; private set; } = "90:234,259;380:984,149;420:420,350;450:250,230";
 
     public const string Usage = """
         Larcenia's window benchmarks (run under xvfb-run; not part of the tests):
@@ -41,7 +41,7 @@ internal sealed class BenchArgs
                    every level and scene in the window, each run followed by the bare Raylib probe
                    drawing as many lit boxes at the same size; prints fps, frame time, draw calls,
                    shapes, the probe's frame time and the ratio (medians)
-          startup  [--runs 3] [--size 1280x720] [--menu MainMenu] [--clicks "90:234,259;390:420,350;420:250,230"] [--probe DIR]
+          startup  [--runs 3] [--size 1280x720] [--menu MainMenu] [--clicks "90:234,259;380:984,149;420:420,350;450:250,230"] [--probe DIR]
                    process start to the first frame and to an interactive menu, and a level button
                    to the first gameplay frame; the probe's start to first frame beside them
         """;

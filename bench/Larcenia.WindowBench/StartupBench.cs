@@ -13,6 +13,9 @@ namespace Larcenia.WindowBench;
 /// </summary>
 internal static partial class StartupBench
 {
+    /// <summary>Frames run after the last click: the level button's own loading panel and waits come before the gameplay scene loads.</summary>
+    private const int LevelWaitFrames = 780;
+
     public static int Run(Workspace workspace, BenchArgs args)
     {
         var (width, height) = args.Sizes[0];
@@ -35,7 +38,7 @@ internal static partial class StartupBench
                 File.WriteAllText(scriptFile, script);
                 var flags = new List<string>
                 {
-                    "--fixed-step", "--data-dir", data, "--input-script", scriptFile, "--exit-after", (lastFrame + 60).ToString(CultureInfo.InvariantCulture),
+                    "--fixed-step", "--data-dir", data, "--input-script", scriptFile, "--exit-after", (lastFrame + LevelWaitFrames).ToString(CultureInfo.InvariantCulture),
                     "--width", width.ToString(CultureInfo.InvariantCulture), "--height", height.ToString(CultureInfo.InvariantCulture),
                 };
                 var (code, output, _) = Launcher.RunInDisplay(width, height, workspace.Game, flags, TimeSpan.FromMinutes(2));
