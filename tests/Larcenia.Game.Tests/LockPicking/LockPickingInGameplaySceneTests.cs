@@ -4,6 +4,7 @@ using Larcenia.Engine;
 using Larcenia.Engine.Input;
 using Larcenia.Engine.UI;
 using Larcenia.Game.Tests.Harness;
+using Larcenia.Game.Tests.Menus;
 
 namespace Larcenia.Game.Tests.LockPicking;
 
@@ -99,6 +100,42 @@ public sealed class LockPickingInGameplaySceneTests
         p.Game.Frames(2);
         Assert.Null(p.Lock);
         Assert.True(gsm.fpsPlayer.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_player_with_only_a_gamepad_picks_the_back_door_with_the_right_stick_and_a_trigger()
+    {
+        var p = new Play(pins: 2);
+        p.Do(f => f.GamepadConnected = true);
+        p.Game.StandFacing(p.Leaf.Transform.Find("Handle")!.SceneObject);
+        p.Game.Frames(2);
+        p.Game.Tap(GamepadButton.West);
+        var l = p.Lock;
+        Assert.NotNull(l);
+        p.Game.Until(() => l.lockState == 1, 3, "the intro to end");
+
+        // The help line names the pad's controls, not the mouse and keys.
+        Assert.Contains(LHLock.GamepadInstructions, p.Host.Gui.Texts);
+        Assert.DoesNotContain(LHLock.DesktopInstructions, p.Host.Gui.Texts);
+
+        // The right stick holds the pick in the sweet spot while the right trigger turns the cylinder.
+        var stick = l.sweetspot / l.rotateRange;
+        p.Do(f => f.GamepadAxes[2] = stick);
+        p.Game.Frames(2);
+        Assert.Equal(l.sweetspot, MathUtil.WrapSigned(l.lockpick!.LocalEulerAngles.Z), 1);
+        p.Do(f => f.GamepadButtons[(int)GamepadButton.RightTrigger] = true);
+        p.Game.Until(() => l.lockState == 3, 2, "the cylinder to turn all the way");
+        p.Do(f =>
+        {
+            f.GamepadButtons[(int)GamepadButton.RightTrigger] = false;
+            f.GamepadAxes[2] = 0;
+        });
+        p.Game.Until(() => p.Lock is null, 2, "the lock view to close");
+
+        Assert.False(p.Container.locked);
+        Assert.True(p.DoorLock.isPicked);
+        Assert.True(p.Game.Gsm.fpsPlayer!.ActiveInHierarchy);
+        Assert.Equal(2, p.Pins.count);
     }
 
     [Fact]

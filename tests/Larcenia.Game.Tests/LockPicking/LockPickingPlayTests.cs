@@ -306,6 +306,64 @@ public class LockPickingPlayTests
         Assert.True(t.Player.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(GamepadButton.LeftTrigger)]
+    [InlineData(GamepadButton.RightTrigger)]
+    [InlineData(GamepadButton.LeftShoulder)]
+    [InlineData(GamepadButton.RightShoulder)]
+    public void A_trigger_or_shoulder_button_turns_the_cylinder_as_A_and_D_do(GamepadButton turn)
+    {
+        // In the sweet spot the held button turns the cylinder all the way.
+        var s = new LockScene(tuneLock: l => FixedSweetSpot(l, -45));
+        var l = s.OpenAndWaitForPicking();
+        s.Input(f => f.GamepadAxes[2] = -0.5f);
+        s.Frames(2);
+        s.Input(f => f.GamepadButtons[(int)turn] = true);
+        s.Seconds(0.5f);
+        Assert.InRange(l.unlockProgress, 0.45f, 0.55f);
+
+        // Let go, the cylinder springs back; held again, it opens the door.
+        s.Input(f => f.GamepadButtons[(int)turn] = false);
+        s.Seconds(0.2f);
+        Assert.InRange(l.unlockProgress, 0.25f, 0.36f);
+        s.Input(f => f.GamepadButtons[(int)turn] = true);
+        Assert.True(s.RunUntil(() => l.lockState == 3, 2));
+        s.Seconds(1.1f);
+        Assert.Equal(1, s.DoorOpened);
+
+        // Far from the sweet spot the same button strains the pick.
+        var t = new LockScene(tuneLock: l => FixedSweetSpot(l, -45));
+        var m = t.OpenAndWaitForPicking();
+        t.Input(f => f.GamepadAxes[2] = 0.9f);
+        t.Frames(2);
+        t.Input(f => f.GamepadButtons[(int)turn] = true);
+        t.Seconds(0.3f);
+        Assert.True(m.lockpickHealthCount < m.lockpickHealth);
+        Assert.Equal(1, m.lockState);
+        Assert.Equal(0, t.DoorOpened);
+    }
+
+    [Fact]
+    public void The_help_line_names_the_pads_controls_while_the_pad_was_used_last_and_the_keys_again_after_the_mouse()
+    {
+        var s = new LockScene();
+        s.OpenAndWaitForPicking();
+        Assert.Contains(LHLock.DesktopInstructions, s.GuiTexts);
+
+        s.Input(f => f.GamepadAxes[2] = 0.8f);
+        s.Frames(2);
+        Assert.Contains(LHLock.GamepadInstructions, s.GuiTexts);
+        Assert.DoesNotContain(LHLock.DesktopInstructions, s.GuiTexts);
+        s.Input(f => f.GamepadAxes[2] = 0);
+        s.Frames(2);
+        Assert.Contains(LHLock.GamepadInstructions, s.GuiTexts);
+
+        s.Input(f => f.PointerDelta = new System.Numerics.Vector2(30, 0));
+        s.Frames(1);
+        Assert.Contains(LHLock.DesktopInstructions, s.GuiTexts);
+        Assert.DoesNotContain(LHLock.GamepadInstructions, s.GuiTexts);
+    }
+
     [Fact]
     public void The_mouse_takes_the_pick_back_from_the_stick_as_soon_as_it_moves()
     {

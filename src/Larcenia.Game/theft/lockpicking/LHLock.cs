@@ -14,7 +14,7 @@ namespace Brindlecast.Larcenia.theft.lockpicking;
 /// <summary>
 /// The lock-picking mini-game, on the lock view a container spawns. The player sets the pick's
 /// angle (mouse, right stick or the top half of a touch screen) and turns the cylinder (A/D, the
-/// left stick or the bottom half of the screen). The cylinder turns all the way only with the pick
+/// left stick, a gamepad's triggers or shoulder buttons, or the bottom half of the screen). The cylinder turns all the way only with the pick
 /// in the hidden sweet spot; near it the cylinder turns part-way and then the pick strains, and a
 /// pick that strains long enough breaks and costs a bobby pin.
 /// <para>
@@ -123,6 +123,9 @@ public sealed class LHLock : Component
 
     public const string DesktopInstructions =
         "Use the mouse to rotate the pick, and then press A or D to turn the lock cylinder.\nTry to find the sweetspot for the pick or the pick will break.";
+
+    public const string GamepadInstructions =
+        "Use the right stick to rotate the pick, and then hold a trigger (or push the left stick) to turn the lock cylinder.\nTry to find the sweetspot for the pick or the pick will break. B aborts.";
 
     /// <summary>
     /// Degrees by which a pick angle may miss a sweet-spot edge and still count as on it: the angle
@@ -276,7 +279,8 @@ public sealed class LHLock : Component
         }
         else
         {
-            gui.Label(new Rect(0, h - (60 * k), w, 60 * k), DesktopInstructions, 18 * k, Color.White, TextAlign.MiddleCenter);
+            var help = Input.LastDevice == InputDevice.Gamepad ? GamepadInstructions : DesktopInstructions;
+            gui.Label(new Rect(0, h - (60 * k), w, 60 * k), help, 18 * k, Color.White, TextAlign.MiddleCenter);
         }
 
         // The Abort button: pressed and released over it while the pointer is free.
@@ -357,7 +361,7 @@ public sealed class LHLock : Component
                 turning = true;
             }
         }
-        else if (Input.GetAxis("Horizontal") != 0)
+        else if (Input.GetAxis("Horizontal") != 0 || PadTurning())
         {
             RotateCylinder();
             turning = true;
@@ -413,6 +417,11 @@ public sealed class LHLock : Component
         stickOwnsPick = false;
         rotateTarget = rotateRange * (pointer.X - half) / half;
     }
+
+    /// <summary>A gamepad's trigger or shoulder button held turns the cylinder, as A/D do.</summary>
+    private bool PadTurning() =>
+        Input.GetGamepadButton(GamepadButton.LeftTrigger) || Input.GetGamepadButton(GamepadButton.RightTrigger) ||
+        Input.GetGamepadButton(GamepadButton.LeftShoulder) || Input.GetGamepadButton(GamepadButton.RightShoulder);
 
     /// <summary>A finger that begins in the top half sets the pick, one in the bottom half turns the cylinder.</summary>
     private void TrackFingers()
