@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Brindlecast.Larcenia.ui;
 using Larcenia.Engine;
 using Larcenia.Engine.Physics;
 using Larcenia.Engine.Rendering;
@@ -19,6 +20,12 @@ namespace Brindlecast.Larcenia.theft.atm;
 public static class AtmBuilder
 {
     public const string CashTag = "ATMCash";
+
+    /// <summary>The PIN screen's hint for the mouse.</summary>
+    public const string KeysHint = "The boxes light up one at a time. Tap the lit box when its digit belongs to the PIN.";
+
+    /// <summary>The PIN screen's hint while the gamepad was used last: the focus ring is moved to the lit box and pressed.</summary>
+    public const string PadHint = "The boxes light up one at a time. Move to the lit box with the d-pad and press A if its digit is in the PIN.";
 
     // Cabinet size in metres; the root sits on the floor at the cabinet's centre.
     private const float Width = 0.9f;
@@ -118,7 +125,8 @@ public static class AtmBuilder
         grid = canvas.Add(new ATMGrid());
 
         UiBuild.Label(canvas, "Title", "CASH POINT: PIN REQUIRED", UiRect.At(Anchors.Top, 0, 34, 1000, 56), 40, color: Accent, bold: true);
-        UiBuild.Label(canvas, "Hint", "The boxes light up one at a time. Tap the lit box when its digit belongs to the PIN.", UiRect.At(Anchors.Top, 0, 96, 1100, 34), 22, color: Dim);
+        var hint = UiBuild.Label(canvas, "Hint", KeysHint, UiRect.At(Anchors.Top, 0, 96, 1100, 34), 22, color: Dim);
+        hint.SceneObject.Add(new DevicePrompt { text = hint, keys = KeysHint, pad = PadHint });
 
         // The grid: 6 columns by 5 rows.
         const float box = 84;
