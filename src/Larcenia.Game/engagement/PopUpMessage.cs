@@ -1,4 +1,5 @@
 using System.Collections;
+using Brindlecast.Larcenia.platform;
 using Brindlecast.Larcenia.platform.dialogs;
 using Larcenia.Engine;
 using Larcenia.Engine.Routines;
@@ -18,16 +19,17 @@ public sealed class PopUpMessage : Component
     /// <summary>The game's store id on the other phone platform; not read anywhere.</summary>
     public string appleId = "100200300";
 
-    public string privacyPolicy = "https://www.brindlecast.example/privacy";
+    /// <summary>The links the main menu opens; from the game's link settings when the pop-ups are made.</summary>
+    public string privacyPolicy = GameLinks.DefaultPrivacyPolicy;
 
-    public string moreGames = "https://www.brindlecast.example/games";
+    public string moreGames = GameLinks.DefaultMoreGames;
 
     /// <summary>The first pop-up manager created.</summary>
     public static PopUpMessage? Instance;
 
     public string NativeDialogHeader = "Brindlecast";
     public string NativeDialogSentance = "Do you wants to know about Brindlecast";
-    public string NativeDialogURL = "https://www.brindlecast.example";
+    public string NativeDialogURL = GameLinks.DefaultMakerPage;
     public string messageHeader = "Welcome";
     public string messageTodisplay = "Hello World the first Display";
 
@@ -57,6 +59,11 @@ public sealed class PopUpMessage : Component
 
     protected override void OnCreate()
     {
+        var links = GameLinks.For(Host);
+        privacyPolicy = links.PrivacyPolicy;
+        moreGames = links.MoreGames;
+        NativeDialogURL = links.MakerPage;
+
         // One left over from another game on this thread (an earlier test) does not count.
         if (Instance is null || Instance.IsDestroyed || Instance.Host != Host)
         {

@@ -1,5 +1,6 @@
 using Brindlecast.Larcenia.engagement;
 using Brindlecast.Larcenia.menus;
+using Brindlecast.Larcenia.platform;
 using Brindlecast.Larcenia.ui;
 using Larcenia.Engine;
 using Larcenia.Engine.Rendering;
@@ -15,9 +16,6 @@ namespace Brindlecast.Larcenia.scenes;
 public static class ConsentScene
 {
     public const string Name = "Consent";
-
-    /// <summary>The privacy policy the dialog links to.</summary>
-    public const string PrivacyPolicyUrl = "https://www.brindlecast.example/privacy";
 
     /// <summary>True in a build for children: the dialog is never shown and the ad SDK is told the player is age-restricted.</summary>
     public static bool ChildDirectedBuild { get; set; }
@@ -52,7 +50,7 @@ public static class ConsentScene
         var buttons = UiBuild.Group(card, "Buttons", UiRect.BottomBand(140));
         UiBuild.Button(buttons, "AcceptButton", "ACCEPT", UiRect.At(Anchors.Top, 130, 0, 240, 64), () => user.ContinueGame(true), 24, MenuStyle.Success);
         UiBuild.Button(buttons, "RefuseButton", "REFUSE", UiRect.At(Anchors.Top, -130, 0, 240, 64), () => user.ContinueGame(false), 24);
-        UiBuild.Button(buttons, "PrivacyPolicyButton", "PRIVACY POLICY", UiRect.At(Anchors.Top, 0, 80, 260, 40), () => user.PrivacyPolicy(PrivacyPolicyUrl), 18, MenuStyle.Link);
+        UiBuild.Button(buttons, "PrivacyPolicyButton", "PRIVACY POLICY", UiRect.At(Anchors.Top, 0, 80, 260, 40), () => user.PrivacyPolicy(GameLinks.For(Host.Current).PrivacyPolicy), 18, MenuStyle.Link);
         buttons.SetActive(false);
         user.ButtonToShow.Add(buttons);
 

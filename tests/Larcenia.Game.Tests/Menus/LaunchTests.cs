@@ -1,4 +1,5 @@
 using Brindlecast.Larcenia.menus;
+using Brindlecast.Larcenia.platform;
 using Brindlecast.Larcenia.platform.ads;
 using Brindlecast.Larcenia.scenes;
 using Larcenia.Game.Tests.Atm;
@@ -84,7 +85,7 @@ public sealed class LaunchTests
         var game = Launch();
         game.Seconds(0.6f);
         game.Click(game.Find("ConsentDialog"), "PrivacyPolicyButton");
-        Assert.Equal([ConsentScene.PrivacyPolicyUrl], game.Host.App.OpenedUrls);
+        Assert.Equal([GameLinks.DefaultPrivacyPolicy], game.Host.App.OpenedUrls);
         Assert.Equal(ConsentScene.Name, game.Scene);
         Assert.False(game.Prefs.HasKey("UserConsent"));
     }
