@@ -2,6 +2,7 @@ using System.Globalization;
 using Brindlecast.Larcenia.advertising;
 using Brindlecast.Larcenia.engagement;
 using Brindlecast.Larcenia.menus;
+using Brindlecast.Larcenia.scenes.levels;
 using Brindlecast.Larcenia.ui;
 using Larcenia.Engine;
 using Larcenia.Engine.Audio;
@@ -197,14 +198,16 @@ public static class MainMenuScene
 
         var lockIcon = UiBuild.Panel(image.SceneObject, "Lock", UiRect.Fill, new Color(0.02f, 0.02f, 0.04f, 0.45f), UiBuild.ButtonRoundness);
         lockIcon.GetComponent<Image>()!.RaycastTarget = false;
-        var shackle = UiBuild.Panel(lockIcon, "Shackle", UiRect.Centered(0, 6, 30, 34), MenuStyle.Muted, 0.5f);
+        // The padlock sits between the number above and the level's name below.
+        var shackle = UiBuild.Panel(lockIcon, "Shackle", UiRect.Centered(0, -2, 22, 24), MenuStyle.Muted, 0.5f);
         shackle.GetComponent<Image>()!.RaycastTarget = false;
-        var hole = UiBuild.Panel(shackle, "Hole", UiRect.Centered(0, 4, 16, 26), new Color(0.1f, 0.1f, 0.13f), 0.5f);
+        var hole = UiBuild.Panel(shackle, "Hole", UiRect.Centered(0, 3, 12, 18), new Color(0.1f, 0.1f, 0.13f), 0.5f);
         hole.GetComponent<Image>()!.RaycastTarget = false;
-        var body = UiBuild.Panel(lockIcon, "Body", UiRect.Centered(0, 32, 46, 32), MenuStyle.Muted, 0.18f);
+        var body = UiBuild.Panel(lockIcon, "Body", UiRect.Centered(0, 14, 34, 22), MenuStyle.Muted, 0.18f);
         body.GetComponent<Image>()!.RaycastTarget = false;
 
-        UiBuild.Label(image.SceneObject, "Text", "LEVEL " + number, UiRect.At(Anchors.Top, 0, 14, 220, 40), 28, bold: true);
+        UiBuild.Label(image.SceneObject, "Text", "LEVEL " + number, UiRect.At(Anchors.Top, 0, 8, 220, 40), 28, bold: true);
+        UiBuild.Label(image.SceneObject, "Name", LevelCatalog.NameOf(index), UiRect.At(Anchors.Bottom, 0, -6, 228, 30), 18, color: MenuStyle.Muted);
     }
 
     private static string LevelTitle() => Util.isEasy ? "CHOOSE A LEVEL  ·  EASY" : "CHOOSE A LEVEL  ·  HARD";

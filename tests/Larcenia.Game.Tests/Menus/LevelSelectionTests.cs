@@ -34,6 +34,41 @@ public sealed class LevelSelectionTests
     }
 
     [Fact]
+    public void Each_level_button_names_its_level_under_the_number_locked_or_open_and_the_name_is_the_one_the_gameplay_builds()
+    {
+        var game = ToMainMenu(p => p.SetInt("Mode1LevelStatus2", 1));
+        game.ChooseMode("HardButton");
+        var shown = new string[MainMenuScene.LevelCount];
+        for (var i = 0; i < MainMenuScene.LevelCount; i++)
+        {
+            var button = game.LevelButton(i).SceneObject;
+            var number = button.Transform.Find("Text")!.SceneObject;
+            var name = button.Transform.Find("Name")!.SceneObject;
+            Assert.True(Shown(name), $"level {i + 1}'s name is hidden");
+            shown[i] = name.GetComponent<Larcenia.Engine.UI.Text>()!.Content;
+            Assert.False(string.IsNullOrWhiteSpace(shown[i]));
+
+            // Inside the button, below its number.
+            var b = Larcenia.Engine.UI.UiSystem.GetScreenRect(button);
+            var n = Larcenia.Engine.UI.UiSystem.GetScreenRect(number);
+            var r = Larcenia.Engine.UI.UiSystem.GetScreenRect(name);
+            Assert.True(r.X >= b.X && r.X + r.Width <= b.X + b.Width && r.Y + r.Height <= b.Y + b.Height, $"level {i + 1}'s name leaves its button");
+            Assert.True(r.Y >= n.Y + n.Height, $"level {i + 1}'s name overlaps its number");
+        }
+
+        Assert.Equal(MainMenuScene.LevelCount, shown.Distinct().Count());
+        Assert.Equal("LEVEL 1", Caption(game.LevelButton(0)));
+
+        // The level that loads carries the name its button showed.
+        game.Click(game.LevelButton(0));
+        game.Until(() => game.Scene == PickupTestScene.Name, 4, "the gameplay scene");
+        for (var i = 0; i < MainMenuScene.LevelCount; i++)
+        {
+            Assert.EndsWith(" " + shown[i], game.Gsm.levels[i].levelPrefab!.Name);
+        }
+    }
+
+    [Fact]
     public void Each_mode_shows_its_own_locks_and_a_status_other_than_1_is_locked()
     {
         var game = ToMainMenu(p =>

@@ -26,6 +26,9 @@ namespace Brindlecast.Larcenia.scenes.levels;
 /// </summary>
 internal static class Level00
 {
+    /// <summary>The level's name, as the level panel and the level's own objects call it.</summary>
+    public const string Title = "Maple Cottage";
+
     /// <summary>The countdown in the easy mode (the level's record carries it too).</summary>
     public const int TimeInSeconds = 240;
 
@@ -52,7 +55,7 @@ internal static class Level00
 
     public static LevelParams Build(SceneObject levelsRoot, GameStateManager gsm, SceneObject owner, ModeExecution mode)
     {
-        var kit = new LevelKit(levelsRoot, gsm, 0, "Maple Cottage");
+        var kit = new LevelKit(levelsRoot, gsm, 0, Title);
         var g = kit.Geometry;
 
         Shell(g);

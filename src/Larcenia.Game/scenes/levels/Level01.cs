@@ -31,6 +31,9 @@ namespace Brindlecast.Larcenia.scenes.levels;
 /// </summary>
 internal static class Level01
 {
+    /// <summary>The level's name, as the level panel and the level's own objects call it.</summary>
+    public const string Title = "Harbour Pawn & Loan";
+
     public const int Index = 1;
 
     public const int TimeInSeconds = 300;
@@ -66,7 +69,7 @@ internal static class Level01
     public static LevelParams Build(SceneObject levelsRoot, GameStateManager gsm, SceneObject owner)
     {
         var mode = Host.Current.FindObjectOfType<ModeExecution>();
-        var kit = new LevelKit(levelsRoot, gsm, Index, "Harbour Pawn & Loan");
+        var kit = new LevelKit(levelsRoot, gsm, Index, Title);
         var g = kit.Geometry;
 
         Shell(g);

@@ -45,6 +45,9 @@ namespace Brindlecast.Larcenia.scenes.levels;
 /// </summary>
 internal static class Level02
 {
+    /// <summary>The level's name, as the level panel and the level's own objects call it.</summary>
+    public const string Title = "Birch Lane House";
+
     public const int Index = 2;
 
     /// <summary>The countdown in the easy mode (the level's record carries it).</summary>
@@ -93,7 +96,7 @@ internal static class Level02
 
     public static LevelParams Build(SceneObject levelsRoot, GameStateManager gsm, SceneObject owner)
     {
-        var kit = new LevelKit(levelsRoot, gsm, Index, "Birch Lane House");
+        var kit = new LevelKit(levelsRoot, gsm, Index, Title);
         var g = kit.Geometry;
         Shell(g);
         Roof(g);

@@ -41,6 +41,9 @@ namespace Brindlecast.Larcenia.scenes.levels;
 /// </summary>
 internal static class Level03
 {
+    /// <summary>The level's name, as the level panel and the level's own objects call it.</summary>
+    public const string Title = "Harbour Flat";
+
     public const int Index = 3;
 
     public const int TimeInSeconds = 300;
@@ -91,7 +94,7 @@ internal static class Level03
 
     public static LevelParams Build(SceneObject levelsRoot, GameStateManager gsm, SceneObject owner)
     {
-        var kit = new LevelKit(levelsRoot, gsm, Index, "Harbour Flat");
+        var kit = new LevelKit(levelsRoot, gsm, Index, Title);
         var g = kit.Geometry;
         Shell(g);
         UpperFloors(g);

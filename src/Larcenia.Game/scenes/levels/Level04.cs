@@ -46,6 +46,9 @@ namespace Brindlecast.Larcenia.scenes.levels;
 /// </summary>
 internal static class Level04
 {
+    /// <summary>The level's name, as the level panel and the level's own objects call it.</summary>
+    public const string Title = "City Supermarket";
+
     public const int Index = 4;
 
     public const int EasyTime = 420;
@@ -98,7 +101,7 @@ internal static class Level04
 
     public static LevelParams Build(SceneObject levelsRoot, GameStateManager gsm, SceneObject owner)
     {
-        var kit = new LevelKit(levelsRoot, gsm, Index, "City Supermarket");
+        var kit = new LevelKit(levelsRoot, gsm, Index, Title);
         var g = kit.Geometry;
         Shell(g);
         Facade(g);

@@ -38,6 +38,9 @@ namespace Brindlecast.Larcenia.scenes.levels;
 /// </summary>
 internal static class Level05
 {
+    /// <summary>The level's name, as the level panel and the level's own objects call it.</summary>
+    public const string Title = "Dockside Motors";
+
     public const int Index = 5;
     public const int TimeInSeconds = 300;
     public const int CashPileValue = 400;
@@ -75,7 +78,7 @@ internal static class Level05
 
     public static LevelParams Build(SceneObject levelsRoot, GameStateManager gsm, SceneObject owner)
     {
-        var kit = new LevelKit(levelsRoot, gsm, Index, "Dockside Motors");
+        var kit = new LevelKit(levelsRoot, gsm, Index, Title);
         var g = kit.Geometry;
         Shell(g);
         Yard(g);

@@ -45,6 +45,9 @@ namespace Brindlecast.Larcenia.scenes.levels;
 /// </summary>
 internal static class Level06
 {
+    /// <summary>The level's name, as the level panel and the level's own objects call it.</summary>
+    public const string Title = "Gemstone Jewellers";
+
     public const int Index = 6;
 
     public const int EasyTime = 360;
@@ -82,7 +85,7 @@ internal static class Level06
 
     public static LevelParams Build(SceneObject levelsRoot, GameStateManager gsm, SceneObject owner)
     {
-        var kit = new LevelKit(levelsRoot, gsm, Index, "Gemstone Jewellers");
+        var kit = new LevelKit(levelsRoot, gsm, Index, Title);
         var g = kit.Geometry;
         Shell(g);
         Facade(g);

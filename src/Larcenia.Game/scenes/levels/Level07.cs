@@ -36,6 +36,9 @@ namespace Brindlecast.Larcenia.scenes.levels;
 /// </summary>
 internal static class Level07
 {
+    /// <summary>The level's name, as the level panel and the level's own objects call it.</summary>
+    public const string Title = "Riverside Garage House";
+
     public const int Index = 7;
 
     public const int TimeInSeconds = 300;
@@ -92,7 +95,7 @@ internal static class Level07
 
     public static LevelParams Build(SceneObject levelsRoot, GameStateManager gsm, SceneObject owner)
     {
-        var kit = new LevelKit(levelsRoot, gsm, Index, "Riverside Garage House");
+        var kit = new LevelKit(levelsRoot, gsm, Index, Title);
         var g = kit.Geometry;
         House(g);
         HouseRooms(g);

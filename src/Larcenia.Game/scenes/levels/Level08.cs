@@ -39,6 +39,9 @@ namespace Brindlecast.Larcenia.scenes.levels;
 /// </summary>
 internal static class Level08
 {
+    /// <summary>The level's name, as the level panel and the level's own objects call it.</summary>
+    public const string Title = "Union Bank";
+
     public const int Index = 8;
     public const int EasyTime = 480;
     public const int HardTime = 360;
@@ -80,7 +83,7 @@ internal static class Level08
 
     public static LevelParams Build(SceneObject levelsRoot, GameStateManager gsm, SceneObject owner)
     {
-        var kit = new LevelKit(levelsRoot, gsm, Index, "Union Bank");
+        var kit = new LevelKit(levelsRoot, gsm, Index, Title);
         var g = kit.Geometry;
         Hall(g);
         Counter(g);

@@ -40,6 +40,9 @@ namespace Brindlecast.Larcenia.scenes.levels;
 /// </summary>
 internal static class Level10
 {
+    /// <summary>The level's name, as the level panel and the level's own objects call it.</summary>
+    public const string Title = "Skyline Offices";
+
     public const int Index = 10;
 
     public const int EasyTime = 420;
@@ -86,7 +89,7 @@ internal static class Level10
     public static LevelParams Build(SceneObject levelsRoot, GameStateManager gsm, SceneObject owner)
     {
         var mode = LevelPlay.Modes();
-        var kit = new LevelKit(levelsRoot, gsm, Index, "Skyline Offices");
+        var kit = new LevelKit(levelsRoot, gsm, Index, Title);
         var g = kit.Geometry;
         Shell(g);
         Tower(g);

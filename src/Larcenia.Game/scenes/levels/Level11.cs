@@ -32,6 +32,9 @@ namespace Brindlecast.Larcenia.scenes.levels;
 /// </summary>
 internal static class Level11
 {
+    /// <summary>The level's name, as the level panel and the level's own objects call it.</summary>
+    public const string Title = "32nd Avenue";
+
     public const int Index = 11;
     public const int TimeInSeconds = 300;
 
@@ -58,7 +61,7 @@ internal static class Level11
 
     public static LevelParams Build(SceneObject levelsRoot, GameStateManager gsm, SceneObject owner)
     {
-        var kit = new LevelKit(levelsRoot, gsm, Index, "32nd Avenue");
+        var kit = new LevelKit(levelsRoot, gsm, Index, Title);
 
         // The city is switched on with the level.
         var city = new SceneObject("City", kit.Geometry);

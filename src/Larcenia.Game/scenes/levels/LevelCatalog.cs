@@ -16,22 +16,29 @@ internal static class LevelCatalog
 {
     private static readonly Plan[] Plans =
     [
-        new(1, "Corner House", Kind.House, 4, 300, false, true),
-        new(2, "Birch Lane House", Kind.House, 4, 300, false, false),
-        new(3, "Harbour Flat", Kind.House, 5, 360, false, true),
-        new(4, "City Supermarket", Kind.Shop, 6, 420, false, false),
-        new(5, "Hillside Townhouse", Kind.House, 5, 360, false, true),
-        new(6, "Gemstone Jewellers", Kind.Shop, 5, 360, false, false),
-        new(7, "Riverside Garage House", Kind.House, 6, 420, false, true),
-        new(8, "Union Bank", Kind.Bank, 6, 480, false, false),
-        new(9, "Old Mill Farmhouse", Kind.House, 5, 360, false, false),
-        new(10, "Skyline Offices", Kind.Shop, 6, 420, true, false),
-        new(11, "Palm Grove Villa", Kind.Villa, 7, 480, true, false),
+        new(1, Level01.Title, Kind.House, 4, 300, false, true),
+        new(2, Level02.Title, Kind.House, 4, 300, false, false),
+        new(3, Level03.Title, Kind.House, 5, 360, false, true),
+        new(4, Level04.Title, Kind.Shop, 6, 420, false, false),
+        new(5, Level05.Title, Kind.House, 5, 360, false, true),
+        new(6, Level06.Title, Kind.Shop, 5, 360, false, false),
+        new(7, Level07.Title, Kind.House, 6, 420, false, true),
+        new(8, Level08.Title, Kind.Bank, 6, 480, false, false),
+        new(9, Level09.Title, Kind.House, 5, 360, false, false),
+        new(10, Level10.Title, Kind.Shop, 6, 420, true, false),
+        new(11, Level11.Title, Kind.Villa, 7, 480, true, false),
     ];
 
     private static readonly Color[] WallColours =
     [
         new(0.78f, 0.7f, 0.55f), new(0.62f, 0.68f, 0.72f), new(0.7f, 0.45f, 0.35f), new(0.85f, 0.85f, 0.8f),
+    ];
+
+    /// <summary>Every level's name by level index, as the level panel shows it.</summary>
+    private static readonly string[] Titles =
+    [
+        Level00.Title, Level01.Title, Level02.Title, Level03.Title, Level04.Title, Level05.Title,
+        Level06.Title, Level07.Title, Level08.Title, Level09.Title, Level10.Title, Level11.Title,
     ];
 
     /// <summary>The levels that have a file of their own, by level index.</summary>
@@ -57,6 +64,9 @@ internal static class LevelCatalog
         Bank,
         Villa,
     }
+
+    /// <summary>The name of the level at <paramref name="index"/> (0 to 11), or an empty text for no level.</summary>
+    public static string NameOf(int index) => (uint)index < (uint)Titles.Length ? Titles[index] : string.Empty;
 
     /// <summary>Builds the eleven levels, in index order from 1.</summary>
     public static IEnumerable<LevelParams> Build(SceneObject levelsRoot, GameStateManager gsm, SceneObject owner)
