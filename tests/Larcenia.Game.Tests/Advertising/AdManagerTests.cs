@@ -6,6 +6,7 @@ using Larcenia.Engine;
 using Larcenia.Engine.Input;
 using Larcenia.Engine.UI;
 using Larcenia.Game.Tests.Harness;
+using Larcenia.Game.Tests.Menus;
 
 namespace Larcenia.Game.Tests.Advertising;
 
@@ -216,6 +217,41 @@ public sealed class AdManagerTests
         game.Tap(Key.Escape);
         Assert.Null(game.AdNetwork.Showing);
         Assert.DoesNotContain(game.Log.Lines, l => l.Text == "Rewarded ad received reward");
+    }
+
+    [Theory]
+    [InlineData(GamepadButton.East)]
+    [InlineData(GamepadButton.South)]
+    public void A_player_with_only_a_gamepad_closes_an_ad_once_it_may_be_closed_and_keeps_a_reward_only_when_watched(GamepadButton button)
+    {
+        var game = Start();
+        game.Input(s => s.GamepadConnected = true);
+        game.Seconds(1);
+        game.Click(M.showInterstitialButton);
+        game.Frames(2);
+        game.Tap(button);
+        Assert.NotNull(game.AdNetwork.Showing); // not before its close button is offered
+        game.Seconds(2);
+        game.Tap(button);
+        Assert.Null(game.AdNetwork.Showing);
+
+        // A rewarded ad watched to its end: the button closes it as its close button does, the reward kept.
+        game.Seconds(1);
+        game.Click(M.showRewardedButton);
+        game.Seconds(5.1f);
+        Assert.Contains(game.Log.Lines, l => l.Text == "Rewarded ad received reward");
+        game.Tap(button);
+        Assert.Null(game.AdNetwork.Showing);
+        Assert.Contains(game.Log.Lines, l => l.Text == "Rewarded ad dismissed");
+        Assert.Equal(1, game.Log.Lines.Count(l => l.Text == "Rewarded ad received reward"));
+
+        // Another, left early: east skips it without a reward; south waits for the end.
+        game.Seconds(1);
+        game.Click(M.showRewardedButton);
+        game.Seconds(1);
+        game.Tap(button);
+        Assert.Equal(button == GamepadButton.East, game.AdNetwork.Showing is null);
+        Assert.Equal(1, game.Log.Lines.Count(l => l.Text == "Rewarded ad received reward"));
     }
 
     [Fact]
