@@ -49,6 +49,10 @@ internal sealed class DesktopApp
     private readonly IInputSource? script;
     private readonly DesktopInput devices = new();
     private readonly FrameStats stats;
+
+    // The drawing callback handed to every frame, made once: a method group converted anew each
+    // frame would allocate a delegate a frame.
+    private readonly Action drawFrame;
     private DesktopSettings? settings;
     private SceneRenderer? world;
     private UiRenderer? ui;
@@ -79,6 +83,7 @@ internal sealed class DesktopApp
         this.services = services;
         this.script = script;
         stats = new FrameStats(options.MeasureFrom ?? FrameStats.DefaultMeasureFrom);
+        drawFrame = DrawFrame;
     }
 
     public static int Run(DesktopOptions options)
@@ -332,7 +337,7 @@ internal sealed class DesktopApp
             var started = clock.Elapsed.TotalSeconds;
             frameStarted = Stopwatch.GetTimestamp();
             drawSeconds = 0;
-            host.RunFrame(dt, DrawFrame);
+            host.RunFrame(dt, drawFrame);
             if (script is not null && host.Input.WindowFocused != host.App.IsFocused)
             {
                 // A script plays the player leaving the window and coming back.

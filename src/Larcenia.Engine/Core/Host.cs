@@ -228,12 +228,16 @@ public sealed class Host : IDisposable
 
     public SceneObject? FindWithTag(string tag)
     {
-        foreach (var root in LiveRoots())
+        for (var pass = 0; pass < 2; pass++)
         {
-            var found = FindTag(root, tag);
-            if (found is not null)
+            var roots = LiveRoots(pass);
+            for (var i = 0; i < roots.Count; i++)
             {
-                return found;
+                var found = FindTag(roots[i], tag);
+                if (found is not null)
+                {
+                    return found;
+                }
             }
         }
 
@@ -243,22 +247,36 @@ public sealed class Host : IDisposable
     public SceneObject[] FindAllWithTag(string tag)
     {
         var list = new List<SceneObject>();
-        foreach (var root in LiveRoots())
-        {
-            CollectTag(root, tag, list);
-        }
-
+        FindAllWithTag(tag, list);
         return list.ToArray();
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the active objects tagged <paramref name="tag"/>, allocating nothing once the list has grown; for look-ups made every frame.</summary>
+    public void FindAllWithTag(string tag, List<SceneObject> results)
+    {
+        results.Clear();
+        for (var pass = 0; pass < 2; pass++)
+        {
+            var roots = LiveRoots(pass);
+            for (var i = 0; i < roots.Count; i++)
+            {
+                CollectTag(roots[i], tag, results);
+            }
+        }
     }
 
     public SceneObject? Find(string name)
     {
-        foreach (var root in LiveRoots())
+        for (var pass = 0; pass < 2; pass++)
         {
-            var found = FindName(root, name);
-            if (found is not null)
+            var roots = LiveRoots(pass);
+            for (var i = 0; i < roots.Count; i++)
             {
-                return found;
+                var found = FindName(roots[i], name);
+                if (found is not null)
+                {
+                    return found;
+                }
             }
         }
 
@@ -268,12 +286,16 @@ public sealed class Host : IDisposable
     public T? FindObjectOfType<T>()
         where T : class
     {
-        foreach (var root in LiveRoots())
+        for (var pass = 0; pass < 2; pass++)
         {
-            var found = root.GetComponentInChildren<T>();
-            if (found is not null)
+            var roots = LiveRoots(pass);
+            for (var i = 0; i < roots.Count; i++)
             {
-                return found;
+                var found = roots[i].GetComponentInChildren<T>();
+                if (found is not null)
+                {
+                    return found;
+                }
             }
         }
 
@@ -284,29 +306,22 @@ public sealed class Host : IDisposable
         where T : class
     {
         var list = new List<T>();
-        foreach (var root in LiveRoots())
+        for (var pass = 0; pass < 2; pass++)
         {
-            list.AddRange(root.GetComponentsInChildren<T>(includeInactive));
+            var roots = LiveRoots(pass);
+            for (var i = 0; i < roots.Count; i++)
+            {
+                list.AddRange(roots[i].GetComponentsInChildren<T>(includeInactive));
+            }
         }
 
         return list.ToArray();
     }
 
-    private IEnumerable<SceneObject> LiveRoots()
-    {
-        if (Scenes.ActiveScene is { } active)
-        {
-            foreach (var r in active.RootObjects)
-            {
-                yield return r;
-            }
-        }
-
-        foreach (var r in Scenes.Persistent.RootObjects)
-        {
-            yield return r;
-        }
-    }
+    // The look-ups walk the active scene's roots (pass 0), then the persistent ones (pass 1), by
+    // index: they run every frame, and an enumerator over an interface would be allocated each time.
+    private IReadOnlyList<SceneObject> LiveRoots(int pass) =>
+        pass == 0 ? Scenes.ActiveScene?.RootObjects ?? [] : Scenes.Persistent.RootObjects;
 
     private static SceneObject? FindTag(SceneObject o, string tag)
     {
@@ -320,8 +335,10 @@ public sealed class Host : IDisposable
             return o;
         }
 
-        foreach (var c in o.Transform.Children)
+        var children = o.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var c = children[i];
             var f = FindTag(c.SceneObject, tag);
             if (f is not null)
             {
@@ -344,8 +361,10 @@ public sealed class Host : IDisposable
             list.Add(o);
         }
 
-        foreach (var c in o.Transform.Children)
+        var children = o.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var c = children[i];
             CollectTag(c.SceneObject, tag, list);
         }
     }
@@ -362,8 +381,10 @@ public sealed class Host : IDisposable
             return o;
         }
 
-        foreach (var c in o.Transform.Children)
+        var children = o.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var c = children[i];
             var f = FindName(c.SceneObject, name);
             if (f is not null)
             {

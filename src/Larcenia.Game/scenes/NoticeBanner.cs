@@ -38,8 +38,10 @@ public sealed class NoticeBanner : Component
         var now = Host.Time.RealTime;
         var notices = Host.Notices;
         expired.Clear();
-        foreach (var notice in notices.Current)
+        var current = notices.Current;
+        for (var i = 0; i < current.Count; i++)
         {
+            var notice = current[i];
             if (!shownSince.TryGetValue(notice, out var since))
             {
                 shownSince[notice] = now;
@@ -57,10 +59,17 @@ public sealed class NoticeBanner : Component
 
         if (shownSince.Count > notices.Current.Count)
         {
-            foreach (var gone in shownSince.Keys.Where(n => !notices.Current.Contains(n)).ToArray())
-            {
-                shownSince.Remove(gone);
-            }
+            ForgetWithdrawn(notices);
+        }
+    }
+
+    // A method of its own: the lambda's captured variable would otherwise cost an allocation on
+    // every frame, not only on the rare one that forgets a withdrawn notice.
+    private void ForgetWithdrawn(PlayerNotices notices)
+    {
+        foreach (var gone in shownSince.Keys.Where(n => !notices.Current.Contains(n)).ToArray())
+        {
+            shownSince.Remove(gone);
         }
     }
 
@@ -77,8 +86,9 @@ public sealed class NoticeBanner : Component
         var x = (Host.Screen.Width - width) / 2;
         var y = 112 * scale;
         var size = FontSize * scale;
-        foreach (var notice in notices)
+        for (var i = 0; i < notices.Count; i++)
         {
+            var notice = notices[i];
             var lines = Math.Max(1, (int)Math.Ceiling(notice.Text.Length * size * 0.45f / (width - (28 * scale))));
             var height = (lines * size * 1.3f) + (22 * scale);
             var box = new Rect(x, y, width, height);

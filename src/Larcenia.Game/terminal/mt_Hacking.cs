@@ -268,6 +268,9 @@ public sealed class mt_Hacking : Component
     }
 
     /// <summary>The terminal object nearest to the player; ties keep the one found first.</summary>
+    // Filled anew by every look-up (one a frame), so the search allocates nothing.
+    private readonly List<SceneObject> terminals = new();
+
     public Transform? FindClosestTerminal()
     {
         var player = Player;
@@ -278,7 +281,8 @@ public sealed class mt_Hacking : Component
 
         var best = float.PositiveInfinity;
         var from = player.Transform.Position;
-        foreach (var candidate in Host.FindAllWithTag(terminalTag))
+        Host.FindAllWithTag(terminalTag, terminals);
+        foreach (var candidate in terminals)
         {
             var d = Vector3.Distance(candidate.Transform.Position, from);
             if (d < best)
