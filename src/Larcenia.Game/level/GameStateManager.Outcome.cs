@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Brindlecast.Larcenia.scenes.levels;
 using Larcenia.Engine.Animation;
 using Larcenia.Engine.Routines;
 
@@ -9,9 +10,6 @@ namespace Brindlecast.Larcenia.level;
 // and taking coins for purchases.
 public sealed partial class GameStateManager
 {
-    /// <summary>The level each level unlocks when won (-1: none). Starting from level 0 the chain visits every level once.</summary>
-    private static readonly int[] NextLevel = [2, 3, 9, 10, 6, 7, 8, 1, -1, 11, 4, 5];
-
     /// <summary>Set when the police catch the player; it stays set for the rest of the scene.</summary>
     public bool policeBusted;
 
@@ -128,15 +126,19 @@ public sealed partial class GameStateManager
         yield return new WaitSeconds(0.5f);
     }
 
-    /// <summary>Unlocks the level that follows the current one, in the mode being played. The last level unlocks nothing.</summary>
+    /// <summary>
+    /// Unlocks the level that follows the current one in the registry's chain, in the mode being
+    /// played. The last level unlocks nothing.
+    /// </summary>
     public void UnlockNextLevel()
     {
-        if ((uint)currentActiveLevel >= (uint)NextLevel.Length || NextLevel[currentActiveLevel] < 0)
+        var next = LevelRegistry.NextAfter(currentActiveLevel);
+        if (next == LevelRegistry.None)
         {
             return;
         }
 
-        Util.SetLevelStatus(Util.modeIndex, NextLevel[currentActiveLevel], 1);
+        Util.SetLevelStatus(Util.modeIndex, next, 1);
     }
 
     /// <summary>Takes coins for a purchase, only when the balance is strictly greater than the price.</summary>

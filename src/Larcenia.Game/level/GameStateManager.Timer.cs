@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Brindlecast.Larcenia.scenes.levels;
 using Larcenia.Engine.Routines;
 
 namespace Brindlecast.Larcenia.level;
@@ -154,11 +155,12 @@ public sealed partial class GameStateManager
     /// <summary>
     /// The time is up and the level has not been won (a win stops the countdown first). A level
     /// whose count stands at 0 without a win (a sale table never opened) is not passed: the owner
-    /// or the police come all the same, as for a level with loot left.
+    /// or the police come all the same, as for a level with loot left. Who comes is the registry's
+    /// word for the level.
     /// </summary>
     private void TimeOut()
     {
-        if (currentActiveLevel is 10 or 11)
+        if (LevelRegistry.AtTimeOut(currentActiveLevel) == TimeOutCaller.Police)
         {
             BustedByPolice();
             LevelFail();

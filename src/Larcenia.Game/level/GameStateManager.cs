@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Brindlecast.Larcenia.engagement;
 using Brindlecast.Larcenia.presentation;
+using Brindlecast.Larcenia.scenes.levels;
 using Larcenia.Engine;
 using Larcenia.Engine.Animation;
 using Larcenia.Engine.Audio;
@@ -293,11 +294,11 @@ public sealed partial class GameStateManager : Component
     public void OkInsPanel()
     {
         insPanel?.SetActive(false);
-        if (currentActiveLevel == 8)
+        if (currentActiveLevel == Level08.Index)
         {
             ShowInsBankExtra();
         }
-        else if (currentActiveLevel == 0)
+        else if (currentActiveLevel == Level00.Index)
         {
             ShowInsLevel1Extra();
         }

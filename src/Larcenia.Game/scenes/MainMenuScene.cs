@@ -22,7 +22,8 @@ public static class MainMenuScene
 {
     public const string Name = "MainMenu";
 
-    public const int LevelCount = 12;
+    /// <summary>The level buttons on the level panel: one for each level of the registry.</summary>
+    public static int LevelCount => LevelRegistry.Count;
 
     /// <summary>Seen behind the panels (a camera over the city may replace it).</summary>
     public static readonly Color Backdrop = new(0.05f, 0.06f, 0.09f, 0.55f);
@@ -207,7 +208,7 @@ public static class MainMenuScene
         body.GetComponent<Image>()!.RaycastTarget = false;
 
         UiBuild.Label(image.SceneObject, "Text", "LEVEL " + number, UiRect.At(Anchors.Top, 0, 8, 220, 40), 28, bold: true);
-        UiBuild.Label(image.SceneObject, "Name", LevelCatalog.NameOf(index), UiRect.At(Anchors.Bottom, 0, -6, 228, 30), 18, color: MenuStyle.Muted);
+        UiBuild.Label(image.SceneObject, "Name", LevelRegistry.NameOf(index), UiRect.At(Anchors.Bottom, 0, -6, 228, 30), 18, color: MenuStyle.Muted);
     }
 
     private static string LevelTitle() => Util.isEasy ? "CHOOSE A LEVEL  ·  EASY" : "CHOOSE A LEVEL  ·  HARD";

@@ -284,9 +284,7 @@ public static class PickupTestScene
     private static SceneObject Levels(GameStateManager gsm, ModeExecution mode)
     {
         var root = new SceneObject("Levels");
-        var levels = new List<LevelParams> { Level00.Build(root, gsm, gsm.owner!, mode) };
-        levels.AddRange(LevelCatalog.Build(root, gsm, gsm.owner!));
-        gsm.levels = levels.ToArray();
+        gsm.levels = LevelRegistry.Build(root, gsm, gsm.owner!, mode);
         return root;
     }
 }

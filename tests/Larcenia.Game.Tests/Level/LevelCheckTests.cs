@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brindlecast.Larcenia.level.checks;
 using Brindlecast.Larcenia.platform.markers;
+using Brindlecast.Larcenia.scenes.levels;
 using Brindlecast.Larcenia.theft;
 using Brindlecast.Larcenia.theft.atm;
 using Brindlecast.Larcenia.theft.cars;
@@ -24,9 +25,9 @@ public sealed class LevelCheckTests
         var data = new TheoryData<int, int>();
         for (var mode = 0; mode < 2; mode++)
         {
-            for (var level = 0; level < 12; level++)
+            foreach (var level in LevelRegistry.All)
             {
-                data.Add(level, mode);
+                data.Add(level.Index, mode);
             }
         }
 

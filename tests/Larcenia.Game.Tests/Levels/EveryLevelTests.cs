@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brindlecast.Larcenia.scenes.levels;
 using Larcenia.Game.Tests.Harness;
 using static Larcenia.Game.Tests.Harness.GameHarness;
 
@@ -15,10 +16,10 @@ public sealed class EveryLevelTests
     public static TheoryData<int, int> LevelsAndModes()
     {
         var data = new TheoryData<int, int>();
-        for (var level = 0; level < 12; level++)
+        foreach (var level in LevelRegistry.All)
         {
-            data.Add(level, 0);
-            data.Add(level, 1);
+            data.Add(level.Index, 0);
+            data.Add(level.Index, 1);
         }
 
         return data;

@@ -29,6 +29,9 @@ internal static class Level00
     /// <summary>The level's name, as the level panel and the level's own objects call it.</summary>
     public const string Title = "Maple Cottage";
 
+    /// <summary>The level's index: the first level of the chain.</summary>
+    public const int Index = 0;
+
     /// <summary>The countdown in the easy mode (the level's record carries it too).</summary>
     public const int TimeInSeconds = 240;
 
@@ -55,7 +58,7 @@ internal static class Level00
 
     public static LevelParams Build(SceneObject levelsRoot, GameStateManager gsm, SceneObject owner, ModeExecution mode)
     {
-        var kit = new LevelKit(levelsRoot, gsm, 0, Title);
+        var kit = new LevelKit(levelsRoot, gsm, Index, Title);
         var g = kit.Geometry;
 
         Shell(g);
