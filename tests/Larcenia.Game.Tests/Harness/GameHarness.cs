@@ -28,15 +28,22 @@ namespace Larcenia.Game.Tests.Harness;
 /// level and mode set, and the gameplay scene loaded. Time advances in fixed 1/60 s frames and
 /// the player's inputs come from a script (keys, pointer, mouse look).
 /// </summary>
-internal sealed class GameHarness
+internal sealed class GameHarness : FramePlayer
 {
-    public const float Frame = 1f / 60f;
-
-    private readonly ScriptedInput input = new();
+    /// <summary>The frame's length again, for the tests that import this class's statics.</summary>
+    public new const float Frame = FramePlayer.Frame;
 
     private GameHarness(MemoryPreferenceStore prefs)
+        : base(FreshHost(prefs))
     {
         Prefs = prefs;
+        Host.Log.AddSink(Log);
+        LarceniaGame.Install(Host);
+    }
+
+    /// <summary>Puts every process-wide value back as a new process has it, then makes the host.</summary>
+    private static Host FreshHost(MemoryPreferenceStore prefs)
+    {
         Util.ResetProcessState();
         FireBaseManagment.Instance = null;
         ResetAdvertising();
@@ -49,13 +56,8 @@ internal sealed class GameHarness
         PlayerSettings.Current = new PlayerSettings { TouchControls = TouchControlsMode.On };
         PlayerSettings.File = null;
         PlayerSettings.LoadProblem = null;
-        Host = new Host(new HostOptions { Prefs = prefs });
-        Host.Log.AddSink(Log);
-        Host.InputSource = input;
-        LarceniaGame.Install(Host);
+        return new Host(new HostOptions { Prefs = prefs });
     }
-
-    public Host Host { get; }
 
     public MemoryPreferenceStore Prefs { get; }
 
@@ -181,14 +183,6 @@ internal sealed class GameHarness
 
     // ---- time -----------------------------------------------------------------------------------
 
-    public void Frames(int n)
-    {
-        for (var i = 0; i < n; i++)
-        {
-            Host.RunFrame(Frame);
-        }
-    }
-
     /// <summary>
     /// Runs frames, letting the wall clock pass between them, until <paramref name="condition"/>
     /// holds (for work that happens off the frame loop: downloads from a local server). Fails after
@@ -209,55 +203,15 @@ internal sealed class GameHarness
         return frames;
     }
 
-    /// <summary>Runs frames for that many seconds of real time (game time follows the time scale).</summary>
-    public void Seconds(float s) => Frames((int)MathF.Round(s / Frame));
-
-    /// <summary>Runs frames until the condition holds; fails after <paramref name="maxSeconds"/> of real time.</summary>
-    public void Until(Func<bool> condition, float maxSeconds, string what)
-    {
-        var frames = (int)(maxSeconds / Frame);
-        for (var i = 0; i < frames && !condition(); i++)
-        {
-            Host.RunFrame(Frame);
-        }
-
-        Assert.True(condition(), $"Still waiting after {maxSeconds} s for: {what}");
-    }
-
     // ---- the player's inputs --------------------------------------------------------------------
 
-    private long NextFrame => Host.Time.FrameCount;
-
-    /// <summary>Presses a key for one frame, then runs a frame with it released.</summary>
-    public void Tap(Key key)
-    {
-        var at = NextFrame;
-        input.At(at, s => s.Keys[(int)key] = true);
-        input.At(at + 1, s => s.Keys[(int)key] = false);
-        Frames(2);
-    }
-
-    /// <summary>Holds keys for that many seconds, then releases them.</summary>
-    public void Hold(float seconds, params Key[] keys)
-    {
-        var at = NextFrame;
-        var frames = (int)MathF.Round(seconds / Frame);
-        foreach (var key in keys)
-        {
-            input.At(at, s => s.Keys[(int)key] = true);
-            input.At(at + frames, s => s.Keys[(int)key] = false);
-        }
-
-        Frames(frames + 1);
-    }
-
     /// <summary>Changes the player's raw input from the next frame on (the pointer's position, a key held down...).</summary>
-    public void Input(Action<InputFrame> step) => input.At(NextFrame, step);
+    public void Input(Action<InputFrame> step) => Script.At(NextFrame, step);
 
     /// <summary>Moves the mouse by that many pixels in one frame (looking around while the cursor is captured).</summary>
     public void Look(float dx, float dy)
     {
-        input.At(NextFrame, s =>
+        Script.At(NextFrame, s =>
         {
             s.PointerDelta += new Vector2(dx, dy);
             s.PointerPosition += new Vector2(dx, dy);
@@ -276,13 +230,13 @@ internal sealed class GameHarness
         var rect = button.GetComponent<RectTransform>()!.GetScreenRect();
         var centre = new Vector2(rect.X + (rect.Width / 2), rect.Y + (rect.Height / 2));
         var at = NextFrame;
-        input.At(at, s => s.PointerPosition = centre);
+        Script.At(at, s => s.PointerPosition = centre);
         Frames(1);
         Assert.False(Host.Input.CursorLocked, $"The cursor is captured, so '{button.Name}' cannot be clicked.");
         var hit = Host.Ui.HitTest(centre);
         Assert.True(hit is not null && hit.Transform.IsChildOf(button.Transform), $"The pointer at the centre of '{button.Name}' hits '{hit?.Name ?? "nothing"}'.");
-        input.At(at + 1, s => s.PointerButtons[(int)PointerButton.Left] = true);
-        input.At(at + 2, s => s.PointerButtons[(int)PointerButton.Left] = false);
+        Script.At(at + 1, s => s.PointerButtons[(int)PointerButton.Left] = true);
+        Script.At(at + 2, s => s.PointerButtons[(int)PointerButton.Left] = false);
         Frames(2);
     }
 

@@ -6,6 +6,7 @@ using Larcenia.Engine;
 using Larcenia.Engine.Input;
 using Larcenia.Engine.Logging;
 using Larcenia.Engine.UI;
+using Larcenia.Game.Tests.Harness;
 
 namespace Larcenia.Game.Tests.Terminal;
 
@@ -14,17 +15,12 @@ namespace Larcenia.Game.Tests.Terminal;
 /// mouse look, clicks on the screen, and fixed 1/60 s frames of real time (game time follows the
 /// time scale, which the hacking screen and the PDA stop).
 /// </summary>
-internal sealed class TerminalHarness
+internal sealed class TerminalHarness : FramePlayer
 {
-    public const float Frame = 1f / 60f;
-
-    private readonly ScriptedInput input = new();
-
     private TerminalHarness(string? wordList)
+        : base(new Host())
     {
-        Host = new Host();
         Host.Log.AddSink(Log);
-        Host.InputSource = input;
         LarceniaGame.Install(Host);
         TerminalDemoScene.WordListOverride = wordList;
         try
@@ -37,8 +33,6 @@ internal sealed class TerminalHarness
             TerminalDemoScene.WordListOverride = null;
         }
     }
-
-    public Host Host { get; }
 
     public MemoryLogSink Log { get; } = new();
 
@@ -61,66 +55,22 @@ internal sealed class TerminalHarness
 
     // ---- time -----------------------------------------------------------------------------------
 
-    public void Frames(int n)
-    {
-        for (var i = 0; i < n; i++)
-        {
-            Host.RunFrame(Frame);
-        }
-    }
-
-    public void Seconds(float s) => Frames((int)MathF.Round(s / Frame));
-
-    public void Until(Func<bool> condition, float maxSeconds, string what)
-    {
-        var frames = (int)(maxSeconds / Frame);
-        for (var i = 0; i < frames && !condition(); i++)
-        {
-            Host.RunFrame(Frame);
-        }
-
-        Assert.True(condition(), $"Still waiting after {maxSeconds} s for: {what}");
-    }
-
     // ---- inputs ---------------------------------------------------------------------------------
-
-    private long NextFrame => Host.Time.FrameCount;
-
-    public void Tap(Key key)
-    {
-        var at = NextFrame;
-        input.At(at, s => s.Keys[(int)key] = true);
-        input.At(at + 1, s => s.Keys[(int)key] = false);
-        Frames(2);
-    }
-
-    public void Hold(float seconds, params Key[] keys)
-    {
-        var at = NextFrame;
-        var frames = (int)MathF.Round(seconds / Frame);
-        foreach (var key in keys)
-        {
-            input.At(at, s => s.Keys[(int)key] = true);
-            input.At(at + frames, s => s.Keys[(int)key] = false);
-        }
-
-        Frames(frames + 1);
-    }
 
     /// <summary>Moves the mouse by that many pixels in one frame (looking while the pointer is captured).</summary>
     public void Look(float dx, float dy)
     {
-        input.At(NextFrame, s => s.PointerDelta += new Vector2(dx, dy));
+        Script.At(NextFrame, s => s.PointerDelta += new Vector2(dx, dy));
         Frames(1);
     }
 
     /// <summary>Changes the raw input <paramref name="framesFromNow"/> frames from now (0: the next frame run).</summary>
-    public void At(int framesFromNow, Action<InputFrame> step) => input.At(NextFrame + framesFromNow, step);
+    public void At(int framesFromNow, Action<InputFrame> step) => Script.At(NextFrame + framesFromNow, step);
 
     /// <summary>Moves the pointer to a point of the window (one frame).</summary>
     public void MovePointer(Vector2 to)
     {
-        input.At(NextFrame, s => s.PointerPosition = to);
+        Script.At(NextFrame, s => s.PointerPosition = to);
         Frames(1);
     }
 
@@ -128,8 +78,8 @@ internal sealed class TerminalHarness
     public void ClickHere()
     {
         var at = NextFrame;
-        input.At(at, s => s.PointerButtons[(int)PointerButton.Left] = true);
-        input.At(at + 1, s => s.PointerButtons[(int)PointerButton.Left] = false);
+        Script.At(at, s => s.PointerButtons[(int)PointerButton.Left] = true);
+        Script.At(at + 1, s => s.PointerButtons[(int)PointerButton.Left] = false);
         Frames(2);
     }
 
@@ -138,7 +88,7 @@ internal sealed class TerminalHarness
     {
         var rect = element.GetComponent<RectTransform>()!.GetScreenRect();
         var centre = new Vector2(rect.X + (rect.Width / 2), rect.Y + (rect.Height / 2));
-        input.At(NextFrame, s => s.PointerPosition = centre);
+        Script.At(NextFrame, s => s.PointerPosition = centre);
         Frames(1);
         var hit = Host.Ui.HitTest(centre);
         Assert.True(hit is not null && hit.Transform.IsChildOf(element.Transform), $"The pointer on '{element.Name}' hits '{hit?.Name ?? "nothing"}'.");
