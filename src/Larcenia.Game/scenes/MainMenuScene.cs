@@ -112,7 +112,7 @@ public static class MainMenuScene
         levelLocks = locks;
         levelTitle = title;
 
-        ModeCard(panel, "EasyButton", "EASY", "More time on the clock, markers on the loot,\nfriendlier locks.", -220, MenuStyle.Success, 0);
+        ModeCard(panel, "EasyButton", "EASY", "More time, markers on the loot,\nfriendlier locks.", -220, MenuStyle.Success, 0);
         ModeCard(panel, "HardButton", "HARD", "Less time, no markers,\ntougher locks and doors to pick.", 220, MenuStyle.Danger, 1);
 
         var back = UiBuild.Button(panel, "BackButton", "BACK", UiRect.At(Anchors.Bottom, 0, -50, 220, 56), null, 22);
