@@ -119,6 +119,9 @@ public sealed class LockPickingInGameplaySceneTests
         Assert.DoesNotContain(LHLock.DesktopInstructions, p.Host.Gui.Texts);
 
         // The right stick holds the pick in the sweet spot while the right trigger turns the cylinder.
+        // The sweet spot is put clear of the stick's dead zone (a random one can fall inside it, where
+        // a stick held exactly at its angle would be read as let go).
+        l.sweetspot = 40f;
         var stick = l.sweetspot / l.rotateRange;
         p.Do(f => f.GamepadAxes[2] = stick);
         p.Game.Frames(2);
