@@ -135,6 +135,50 @@ public class MessageAndSceneTests
     }
 
     [Fact]
+    public void Scene_wide_look_ups_walk_nested_and_surviving_objects_without_allocating()
+    {
+        var t = new TestHost(_ =>
+        {
+            var building = new SceneObject("building");
+            var floor = new SceneObject("floor");
+            floor.Transform.SetParent(building.Transform);
+            var hidden = new SceneObject("hidden terminal") { Tag = "Terminal" };
+            hidden.Transform.SetParent(floor.Transform);
+            hidden.SetActive(false);
+            new SceneObject("terminal A") { Tag = "Terminal" }.Transform.SetParent(floor.Transform);
+            var keeper = new SceneObject("keeper");
+            keeper.DontDestroyOnLoad();
+            var kept = new SceneObject("terminal B") { Tag = "Terminal" };
+            kept.Add(new Counter());
+            kept.Transform.SetParent(keeper.Transform);
+        });
+        var found = new List<SceneObject>();
+        void LookUp()
+        {
+            t.Host.FindWithTag("Terminal");
+            t.Host.Find("terminal B");
+            t.Host.FindObjectOfType<Counter>();
+            t.Host.FindAllWithTag("Terminal", found);
+        }
+
+        // The active scene's objects come before the surviving ones; hidden ones are left out.
+        LookUp();
+        Assert.Equal("terminal A", t.Host.FindWithTag("Terminal")!.Name);
+        Assert.Equal(["terminal A", "terminal B"], found.Select(o => o.Name));
+        Assert.Equal("terminal B", t.Host.FindObjectOfType<Counter>()!.SceneObject.Name);
+        Assert.Equal(found, t.Host.FindAllWithTag("Terminal"));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+        {
+            LookUp();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2, found.Count);
+    }
+
+    [Fact]
     public void A_routine_can_wait_for_a_scene_load()
     {
         var host = new Host();
