@@ -24,7 +24,7 @@ internal abstract class FramePlayer
     protected ScriptedInput Script { get; } = new();
 
     /// <summary>The frame that the next call to <see cref="Frames"/> runs first.</summary>
-    protected long NextFrame => Host.Time.FrameCount;
+    public long NextFrame => Host.Time.FrameCount;
 
     public void Frames(int n)
     {
