@@ -9,7 +9,7 @@ namespace Larcenia.Engine.Animation;
 public sealed class AnimatorTransition
 {
     private readonly List<AnimatorCondition> conditions = new();
-    private Animator owner;
+    private readonly Animator owner;
 
     internal AnimatorTransition(Animator owner, string? from, string to)
     {

@@ -15,7 +15,7 @@ public sealed partial class PhysicsWorld
     private static readonly ConcurrentDictionary<Type, bool> HitHookCache = new();
 
     private readonly List<MoveHit> moveHits = new();
-    private DynamicTree.SweepCastFilterPost characterSweepPost = static _ => true;
+    private readonly DynamicTree.SweepCastFilterPost characterSweepPost = static _ => true;
 
     internal CharacterMove MoveCharacter(CharacterBody cb, Vector3 motion)
     {

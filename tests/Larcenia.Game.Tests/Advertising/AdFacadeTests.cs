@@ -12,7 +12,12 @@ public sealed class AdFacadeTests
 {
     private static AdNetworkSettings Net(double fill = 1) => new()
     {
-        MinLoadSeconds = 0.2, MaxLoadSeconds = 0.4, FillRate = fill, Seed = 5, CloseButtonAfterSeconds = 2, RewardedSeconds = 5,
+        MinLoadSeconds = 0.2,
+        MaxLoadSeconds = 0.4,
+        FillRate = fill,
+        Seed = 5,
+        CloseButtonAfterSeconds = 2,
+        RewardedSeconds = 5,
     };
 
     private static GameHarness Start(double fill = 1)

@@ -15,8 +15,14 @@ public sealed class AdManagerTests
 {
     private static AdNetworkSettings Net(double fill = 1, double displayFailure = 0) => new()
     {
-        MinLoadSeconds = 0.2, MaxLoadSeconds = 0.4, FillRate = fill, DisplayFailureRate = displayFailure, Seed = 11,
-        CloseButtonAfterSeconds = 2, RewardedSeconds = 5, ViewRefreshSeconds = 30,
+        MinLoadSeconds = 0.2,
+        MaxLoadSeconds = 0.4,
+        FillRate = fill,
+        DisplayFailureRate = displayFailure,
+        Seed = 11,
+        CloseButtonAfterSeconds = 2,
+        RewardedSeconds = 5,
+        ViewRefreshSeconds = 30,
     };
 
     private static GameHarness Start(AdNetworkSettings? net = null) => GameHarness.StartIn(AdMediationTestScene.Name, adNetwork: net ?? Net());

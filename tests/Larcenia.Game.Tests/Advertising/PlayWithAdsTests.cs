@@ -15,7 +15,12 @@ public sealed class PlayWithAdsTests
 {
     private static AdNetworkSettings Net(double fill = 1) => new()
     {
-        MinLoadSeconds = 0.3, MaxLoadSeconds = 0.6, FillRate = fill, Seed = 3, CloseButtonAfterSeconds = 3, RewardedSeconds = 8,
+        MinLoadSeconds = 0.3,
+        MaxLoadSeconds = 0.6,
+        FillRate = fill,
+        Seed = 3,
+        CloseButtonAfterSeconds = 3,
+        RewardedSeconds = 8,
     };
 
     /// <summary>First launch: the consent dialog is accepted, the preloader makes the ad manager, the menu opens.</summary>

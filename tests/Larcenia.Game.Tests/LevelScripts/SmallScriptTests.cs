@@ -109,8 +109,14 @@ public sealed class SmallScriptTests
         var playerCanvas = gsm.touchControlsCanvas!.SceneObject;
         new SceneObject("GameManager", game.Level.levelPrefab).Add(new GameManager
         {
-            Player = gsm.fpsPlayer, PlayerCam = gsm.fpsCam, FpsWeapon = gsm.fpsWeapons, PlayerCanvas = playerCanvas,
-            CarCam = carCam, CarCanvas = carCanvas, BikeCam = bikeCam, BikeCanvas = bikeCanvas,
+            Player = gsm.fpsPlayer,
+            PlayerCam = gsm.fpsCam,
+            FpsWeapon = gsm.fpsWeapons,
+            PlayerCanvas = playerCanvas,
+            CarCam = carCam,
+            CarCanvas = carCanvas,
+            BikeCam = bikeCam,
+            BikeCanvas = bikeCanvas,
         });
         var vehicle = new SceneObject(name, game.Level.levelPrefab);
         vehicle.Transform.Position = new Vector3(20, 0.5f, -20);

@@ -1,13 +1,13 @@
 using System.Numerics;
 using Brindlecast.Larcenia;
 using Brindlecast.Larcenia.scenes.levels;
-using Brindlecast.Larcenia.theft.cars;
 using Brindlecast.Larcenia.theft.atm;
-using Larcenia.Game.Tests.Theft;
+using Brindlecast.Larcenia.theft.cars;
 using Larcenia.Engine;
 using Larcenia.Engine.Input;
 using Larcenia.Engine.UI;
 using Larcenia.Game.Tests.Harness;
+using Larcenia.Game.Tests.Theft;
 using static Larcenia.Game.Tests.Harness.GameHarness;
 
 namespace Larcenia.Game.Tests.Levels;

@@ -1,8 +1,8 @@
 using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Larcenia.Engine;
-using Larcenia.Engine.Platform;
 using Larcenia.Engine.Logging;
+using Larcenia.Engine.Platform;
 
 namespace Brindlecast.Larcenia.platform.notifications;
 
