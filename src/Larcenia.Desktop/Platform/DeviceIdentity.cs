@@ -32,11 +32,7 @@ internal static class DeviceIdentity
         var id = Guid.NewGuid().ToString("N");
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var temp = path + ".tmp";
-            TryDelete(temp);
-            File.WriteAllText(temp, id + "\n");
-            File.Move(temp, path, overwrite: true);
+            AtomicFile.Replace(path, System.Text.Encoding.UTF8.GetBytes(id + "\n"), log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

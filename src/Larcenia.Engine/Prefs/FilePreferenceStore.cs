@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using Larcenia.Engine.Logging;
 using Larcenia.Engine.Platform;
@@ -49,8 +48,6 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     /// <summary>True while the values in memory are newer than the file because a save failed.</summary>
     public bool SavePending { get; private set; }
-
-    private string TempPath => path + ".tmp";
 
     public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) ? v : defaultValue;
 
@@ -116,7 +113,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
         values.Clear();
         FoundDamaged = true;
-        DamagedCopyPath = SetAside(path);
+        DamagedCopyPath = AtomicFile.SetAside(path, log);
         log?.Warning($"The preference file {path} is damaged ({problem}); it was kept as {DamagedCopyPath ?? "(could not be moved)"} and the game starts from defaults.");
         notices?.Post(DamagedNoticeId, DamagedCopyPath is null
             ? "Your saved progress could not be read, so the game starts from the beginning."
@@ -167,36 +164,10 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     private bool TryWrite(out string? error)
     {
-        var temp = TempPath;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-
-            // What is at the temporary name is left over from an interrupted save: a file (or a
-            // pipe, whose opening for writing would wait for a reader) is removed; a directory
-            // is not ours to delete, so it is moved aside.
-            if (Directory.Exists(temp))
-            {
-                SetAside(temp, "is in the way of saving");
-            }
-            else
-            {
-                File.Delete(temp);
-            }
-
-            if (Directory.Exists(path))
-            {
-                SetAside(path, "is in the way of saving");
-            }
-
             var sorted = new SortedDictionary<string, int>(values, StringComparer.Ordinal);
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                JsonSerializer.Serialize(stream, sorted, new JsonSerializerOptions { WriteIndented = true });
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, path, overwrite: true);
+            AtomicFile.Replace(path, stream => JsonSerializer.Serialize(stream, sorted, new JsonSerializerOptions { WriteIndented = true }), log);
             error = null;
             return true;
         }
@@ -205,44 +176,5 @@ public sealed class FilePreferenceStore : IPreferenceStore
             error = e.Message;
             return false;
         }
-    }
-
-    /// <summary>Moves whatever is at <paramref name="what"/> to a free name beside it; null when it cannot be moved.</summary>
-    private string? SetAside(string what, string? why = null)
-    {
-        var stamp = SystemAccess.Clock.GetUtcNow().ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-        var aside = what + ".damaged-" + stamp;
-        for (var n = 2; File.Exists(aside) || Directory.Exists(aside) || new FileInfo(aside).LinkTarget is not null; n++)
-        {
-            aside = $"{what}.damaged-{stamp}-{n}";
-        }
-
-        try
-        {
-            if (Directory.Exists(what) && new FileInfo(what).LinkTarget is null)
-            {
-                Directory.Move(what, aside);
-            }
-            else
-            {
-                File.Move(what, aside);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (why is not null)
-            {
-                throw;
-            }
-
-            return null;
-        }
-
-        if (why is not null)
-        {
-            log?.Warning($"{what} {why}; it was moved to {aside}.");
-        }
-
-        return aside;
     }
 }

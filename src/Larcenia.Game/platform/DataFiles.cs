@@ -81,11 +81,7 @@ public sealed class DataFiles
 
         try
         {
-            Directory.CreateDirectory(f);
-            var path = Path.Combine(f, name);
-            var temp = path + ".tmp";
-            File.WriteAllBytes(temp, bytes);
-            File.Move(temp, path, overwrite: true);
+            AtomicFile.Replace(Path.Combine(f, name), bytes, host.Log);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -80,12 +80,9 @@ public sealed class SettingsFile(string path, Log log)
     /// <summary>Writes the settings; a failure is logged and the game goes on with them in memory.</summary>
     public bool Save(PlayerSettings settings)
     {
-        var temp = Path + ".tmp";
         try
         {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
-            File.WriteAllText(temp, JsonSerializer.Serialize(settings, Json));
-            File.Move(temp, Path, overwrite: true);
+            AtomicFile.Replace(Path, JsonSerializer.SerializeToUtf8Bytes(settings, Json), log);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

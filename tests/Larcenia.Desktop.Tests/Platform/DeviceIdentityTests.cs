@@ -67,4 +67,30 @@ public sealed class DeviceIdentityTests : IDisposable
         Assert.Equal(id, File.ReadAllText(path).Trim());
         Assert.Contains(lines.Lines, l => l.Level == LogLevel.Warning);
     }
+
+    [Theory]
+    [InlineData("named pipe")]
+    [InlineData("directory")]
+    public async Task What_an_interrupted_save_left_at_the_temporary_name_does_not_stop_the_id_being_kept(string thing)
+    {
+        var path = temp.File("device-id");
+        var left = path + ".tmp";
+        if (thing == "named pipe")
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [left]);
+            await mkfifo.WaitForExitAsync();
+        }
+        else
+        {
+            Directory.CreateDirectory(Path.Combine(left, "inside"));
+        }
+
+        var making = Task.Run(() => DeviceIdentity.LoadOrCreate(path, log));
+        Assert.True(await Task.WhenAny(making, Task.Delay(TimeSpan.FromSeconds(10))) == making, $"no id within 10 s with a {thing} at {Path.GetFileName(left)}");
+
+        var id = await making;
+        Assert.Equal(id, DeviceIdentity.LoadOrCreate(path, log));
+        Assert.False(Path.Exists(left));
+        Assert.DoesNotContain(lines.Lines, l => l.Text.Contains("temporary id", StringComparison.Ordinal));
+    }
 }

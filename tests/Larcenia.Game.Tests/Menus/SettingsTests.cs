@@ -150,6 +150,47 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
+    public async Task A_pipe_left_at_the_temporary_name_neither_freezes_the_menu_nor_loses_the_change()
+    {
+        var temp = FilePath + ".tmp";
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [temp]))
+        {
+            await mkfifo.WaitForExitAsync();
+        }
+
+        // Opening the pipe for writing would wait for a reader: after 10 s one comes, so a
+        // save that waits makes the test fail instead of hanging the run.
+        using var done = new CancellationTokenSource();
+        var released = false;
+        var watchdog = Task.Run(async () =>
+        {
+            await Task.Delay(TimeSpan.FromSeconds(10), done.Token);
+            if (Path.Exists(temp))
+            {
+                released = true;
+                using var reader = new FileStream(temp, FileMode.Open, FileAccess.Read);
+                await reader.CopyToAsync(Stream.Null);
+            }
+        });
+
+        var game = ToMainMenu();
+        PlayerSettings.File = File();
+        PlayerSettings.Current.InvertLook = false;
+        game.Click(game.Menu().mainPanel, "SettingsButton");
+        var panel = game.Host.FindObjectOfType<SettingsPanel>()!;
+        game.Click(panel.SceneObject.Transform.Find("Card/InvertLookRow/Toggle")!.SceneObject.GetComponent<Button>());
+        game.Frames(2);
+        await done.CancelAsync();
+
+        Assert.False(released, "the save waited on the pipe until a reader came");
+        Assert.True(game.Host.Input.InvertLook);
+        Assert.True(JsonDocument.Parse(System.IO.File.ReadAllText(FilePath)).RootElement.GetProperty("invertLook").GetBoolean());
+        Assert.True(File().Load(out var problem).InvertLook);
+        Assert.Null(problem);
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => watchdog);
+    }
+
+    [Fact]
     public void From_the_pause_panel_esc_closes_the_settings_first_then_resumes()
     {
         var game = Start(level: 0);

@@ -53,6 +53,47 @@ public sealed class FilesInTheWayTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("notification schedule", "named pipe")]
+    [InlineData("notification schedule", "directory")]
+    [InlineData("data file", "named pipe")]
+    [InlineData("data file", "directory")]
+    public async Task A_save_goes_past_what_an_interrupted_save_left_at_its_temporary_name(string file, string thing)
+    {
+        var name = file == "notification schedule" ? LocalNotificationService.FileName : "record.bin";
+        var temp = Path.Combine(folder, name + ".tmp");
+        if (thing == "directory")
+        {
+            Directory.CreateDirectory(Path.Combine(temp, "inside"));
+        }
+        else
+        {
+            await Make(thing, temp);
+        }
+
+        var log = new Log();
+        var saving = Task.Run(() =>
+        {
+            if (file == "notification schedule")
+            {
+                var service = new LocalNotificationService(folder, log, TimeProvider.System);
+                service.SendNotification(new LocalNotification { Title = "Come back", Text = "The city waits.", FireTime = service.Now.AddDays(1) }, "default", 10000);
+                return new LocalNotificationService(folder, log, TimeProvider.System).CheckScheduledNotificationStatus(10000).ToString();
+            }
+
+            var files = new DataFiles(new Host { App = { DataFolder = folder } });
+            return files.Write(name, [1, 2, 3]) ? Convert.ToHexString(files.Read(name) ?? []) : "not written";
+        });
+
+        Assert.True(await Task.WhenAny(saving, Task.Delay(TimeSpan.FromSeconds(10))) == saving, $"the {file} waited on a {thing} at {Path.GetFileName(temp)}");
+        Assert.Equal(file == "notification schedule" ? nameof(NotificationStatus.Scheduled) : "010203", await saving);
+        Assert.False(Path.Exists(temp));
+        if (thing == "directory")
+        {
+            Assert.Single(Directory.GetDirectories(folder, name + ".tmp.damaged-*"));
+        }
+    }
+
     private static async Task Make(string thing, string path)
     {
         if (thing == "named pipe")

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Brindlecast.Larcenia.ui;
 using Larcenia.Engine;
+using Larcenia.Engine.Platform;
 
 namespace Brindlecast.Larcenia.platform.dialogs;
 
@@ -97,8 +98,7 @@ public sealed class ReviewManager(Host host)
                 ["stars"] = stars,
                 ["answeredAtFrame"] = host.Time.FrameCount,
             });
-            File.WriteAllText(path + ".tmp", text);
-            File.Move(path + ".tmp", path, overwrite: true);
+            AtomicFile.Replace(path, System.Text.Encoding.UTF8.GetBytes(text), host.Log);
             host.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Review kept in {path}."));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

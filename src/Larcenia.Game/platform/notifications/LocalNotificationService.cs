@@ -256,10 +256,7 @@ public sealed class LocalNotificationService
 
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var temp = path + ".tmp";
-            File.WriteAllText(temp, JsonSerializer.Serialize(schedule, Json));
-            File.Move(temp, path, overwrite: true);
+            AtomicFile.Replace(path, JsonSerializer.SerializeToUtf8Bytes(schedule, Json), log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
