@@ -21,8 +21,8 @@ using static Brindlecast.Larcenia.scenes.SceneGeometry;
 namespace Brindlecast.Larcenia.scenes;
 
 /// <summary>
-/// The gameplay scene: one street with every level's building (only the chosen one is switched
-/// on), the first-person player of the character kit, the touch layer's controls, the navigation
+/// The gameplay scene: one street with the chosen level's building (the other levels' records are
+/// there too, each built the first time it is asked for), the first-person player of the character kit, the touch layer's controls, the navigation
 /// markers, the owner, the player's car of the vehicle kit, the HUD and panels, and the level
 /// controller that ties them together.
 /// </summary>
@@ -284,7 +284,7 @@ public static class PickupTestScene
     private static SceneObject Levels(GameStateManager gsm, ModeExecution mode)
     {
         var root = new SceneObject("Levels");
-        gsm.levels = LevelRegistry.Build(root, gsm, gsm.owner!, mode);
+        gsm.levels = LevelRegistry.Build(root, gsm, gsm.owner!, mode, Util.GetCurrentlyActiveLevelIndex());
         return root;
     }
 }

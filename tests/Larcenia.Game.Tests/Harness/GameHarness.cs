@@ -92,7 +92,8 @@ internal sealed class GameHarness : FramePlayer
         game.Host.Scenes.Load(PickupTestScene.Name);
         if (timeInSeconds is { } t)
         {
-            foreach (var record in game.Gsm.levels)
+            // The played level's record; the others are built only when asked for, and never played here.
+            foreach (var record in game.Gsm.levels.Where(r => r.IsBuilt))
             {
                 record.timeInSeconds = t;
             }

@@ -27,6 +27,50 @@ public sealed class LevelRegistryTests
     }
 
     [Theory]
+    [InlineData(3, 3)]
+    [InlineData(0, 0)]
+    [InlineData(42, 0)]
+    public void Loading_the_scene_builds_the_played_level_and_each_other_one_when_its_record_is_first_read(int stored, int played)
+    {
+        var game = Start(stored);
+        var gsm = game.Gsm;
+        var levelsRoot = gsm.levels[played].levelPrefab!.Transform.Parent!;
+        Assert.Equal(new[] { played }, Enumerable.Range(0, 12).Where(i => gsm.levels[i].IsBuilt));
+        Assert.Equal(1, LevelRoots(levelsRoot));
+        game.Seconds(1);
+        var items = TextOf(gsm.remainingItems);
+        var playing = game.Analytics.Events.Count(e => e.Name == "UserIsPlayingLevel");
+
+        // Reading another level's record builds that level, switched off, beside the played one.
+        var other = played == 7 ? 5 : 7;
+        var record = gsm.levels[other];
+        Assert.Equal($"Level{other:00} {LevelRegistry.NameOf(other)}", record.levelPrefab!.Name);
+        Assert.True(record.IsBuilt);
+        Assert.Equal(other + 1, record.levelNum);
+        Assert.True(record.isSaleScene);
+        Assert.True(record.noOfObjsInLevel > 0);
+        Assert.Same(levelsRoot, record.levelPrefab.Transform.Parent);
+        Assert.False(Shown(record.levelPrefab));
+        Assert.False(Shown(record.ownerAI));
+
+        // Once: a second read finds the same level; a write stays in it.
+        record.timeInSeconds = 77;
+        Assert.Equal(77, gsm.levels[other].timeInSeconds);
+        Assert.Same(record.levelPrefab, gsm.levels[other].levelPrefab);
+        Assert.Equal(2, LevelRoots(levelsRoot));
+
+        // Nothing of it woke up: the played level goes on as it was.
+        game.Seconds(1);
+        Assert.Equal(playing, game.Analytics.Events.Count(e => e.Name == "UserIsPlayingLevel"));
+        Assert.Equal(items, TextOf(gsm.remainingItems));
+        Assert.StartsWith(gsm.insText!.Content, gsm.levels[played].instructions, StringComparison.Ordinal);
+        Assert.True(Shown(gsm.levels[played].levelPrefab));
+    }
+
+    private static int LevelRoots(Larcenia.Engine.Transform levelsRoot) =>
+        Enumerable.Range(0, levelsRoot.ChildCount).Count(i => levelsRoot.GetChild(i).SceneObject.Name.StartsWith("Level", StringComparison.Ordinal) && levelsRoot.GetChild(i).SceneObject.Name != "LevelsBeingBuilt");
+
+    [Theory]
     [InlineData(-1)]
     [InlineData(12)]
     public void An_index_outside_the_table_has_no_name_and_unlocks_nothing(int index)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Brindlecast.Larcenia.level;
 using Larcenia.Engine;
 
@@ -46,15 +47,52 @@ internal static class LevelRegistry
     /// <summary>Who comes when the countdown of the level at <paramref name="index"/> runs out (the owner for no level).</summary>
     public static TimeOutCaller AtTimeOut(int index) => Of(index)?.AtTimeOut ?? TimeOutCaller.Owner;
 
-    /// <summary>Builds every level under <paramref name="levelsRoot"/>, in index order.</summary>
-    public static LevelParams[] Build(SceneObject levelsRoot, GameStateManager gsm, SceneObject owner, ModeExecution mode)
+    /// <summary>
+    /// The records of every level, in index order, for a scene that plays level
+    /// <paramref name="played"/>: that level is built under <paramref name="levelsRoot"/> at once,
+    /// each of the others the first time its record is read or written (see
+    /// <see cref="LevelParams.Deferred"/>), so that loading the scene builds one level, not twelve.
+    /// A <paramref name="played"/> outside the table builds level 0, which the controller plays then.
+    /// </summary>
+    public static LevelParams[] Build(SceneObject levelsRoot, GameStateManager gsm, SceneObject owner, ModeExecution mode, int played)
     {
+        if (Of(played) is null)
+        {
+            played = 0;
+        }
+
+        // Where the other levels are built when asked for: switched off, so that nothing of
+        // theirs wakes up in the running scene before their roots are switched off too.
+        var holder = new SceneObject("LevelsBeingBuilt", levelsRoot);
+        holder.SetActive(false);
         var levels = new LevelParams[All.Count];
         for (var i = 0; i < levels.Length; i++)
         {
-            levels[i] = All[i].Build(levelsRoot, gsm, owner, mode);
+            var entry = All[i];
+            levels[i] = i == played
+                ? entry.Build(levelsRoot, gsm, owner, mode)
+                : LevelParams.Deferred(() => BuildLater(entry, holder, levelsRoot, gsm, owner, mode));
         }
 
         return levels;
     }
+
+    /// <summary>
+    /// A level built after the others: under the switched-off <paramref name="holder"/>, its
+    /// root then moved (switched off) under the levels' root. A scene already gone builds nothing.
+    /// </summary>
+    private static LevelParams BuildLater(LevelEntry entry, SceneObject holder, SceneObject levelsRoot, GameStateManager gsm, SceneObject owner, ModeExecution mode)
+    {
+        if (holder.IsDestroyed || holder.Scene is { IsUnloaded: true })
+        {
+            (levelsRoot.Host ?? Host.Current).Log.Warning(string.Create(CultureInfo.InvariantCulture, $"Level {entry.Index} ({entry.Name}) was asked for after its scene had gone; its record stays empty."));
+            return Empty(entry);
+        }
+
+        var record = entry.Build(holder, gsm, owner, mode);
+        record.levelPrefab?.Transform.SetParent(levelsRoot.Transform, worldPositionStays: false);
+        return record;
+    }
+
+    private static LevelParams Empty(LevelEntry entry) => new() { levelNum = entry.Index + 1 };
 }
