@@ -181,6 +181,9 @@ internal sealed class GameplayUi
         UiBuild.Label(LockedDoorNote, "Text", PickableRaycast.LockedDoorLine, UiRect.Inset(4), 22, color: Danger, bold: true);
         LockedDoorNote.SetActive(false);
 
+        // The HUD's buttons click as the menus' do, whether pressed or reached by their keys. The
+        // fire button is left out: a shot has its weapon's own sound.
+        MenuSounds.AddClicks(canvasObj, [gsm.pauseBtn, gsm.hudBtn, gsm.listBtn, sale]);
     }
 
     private static Text HudValue(SceneObject canvas, string name, string caption, UiRect rect, string value)

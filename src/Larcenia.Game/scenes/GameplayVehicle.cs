@@ -2,6 +2,7 @@ using System.Numerics;
 using Brindlecast.Larcenia.level;
 using Brindlecast.Larcenia.platform.vehicle;
 using Brindlecast.Larcenia.theft.cars;
+using Brindlecast.Larcenia.ui;
 using Larcenia.Engine;
 using Larcenia.Engine.UI;
 
@@ -29,6 +30,7 @@ internal static class GameplayVehicle
 
         var controls = CarBuilder.ControlCanvas();
         controls.ExitButton.OnClick.Add(gsm.ExitCarBtn);
+        MenuSounds.AddClicks(controls.Canvas, [controls.ExitButton]);
         ClearOfTheHud(controls);
         controls.Brake.SceneObject.Add(new BrakeOnExit());
         controls.Canvas.SetActive(false);

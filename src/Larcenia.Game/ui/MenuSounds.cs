@@ -27,12 +27,15 @@ public static class MenuSounds
     public static AudioClip Ambience => ambience ??= MakeAmbience();
 
     /// <summary>Makes every button under <paramref name="root"/> (shown or not) click when pressed.</summary>
-    public static void AddClicks(SceneObject root)
+    public static void AddClicks(SceneObject root) => AddClicks(root, root.GetComponentsInChildren<Button>(includeInactive: true));
+
+    /// <summary>Makes just these buttons click when pressed, through the sound source on <paramref name="holder"/>.</summary>
+    public static void AddClicks(SceneObject holder, IEnumerable<Button?> buttons)
     {
-        var source = root.GetComponent<AudioSource>() ?? root.Add(new AudioSource { Volume = 0.5f });
-        foreach (var button in root.GetComponentsInChildren<Button>(includeInactive: true))
+        var source = holder.GetComponent<AudioSource>() ?? holder.Add(new AudioSource { Volume = 0.5f });
+        foreach (var button in buttons)
         {
-            button.OnClick.Add(() => source.PlayOneShot(Click));
+            button?.OnClick.Add(() => source.PlayOneShot(Click));
         }
     }
 

@@ -1,4 +1,5 @@
 using Brindlecast.Larcenia.level;
+using Brindlecast.Larcenia.ui;
 using Larcenia.Engine;
 using Larcenia.Engine.Input;
 using Larcenia.Engine.UI;
@@ -154,6 +155,39 @@ public sealed class PanelTests
         var markers = game.Level.levelPrefab!.GetComponent<LevelSettings>()!.objectHuds;
         Assert.NotEmpty(markers);
         Assert.All(markers, m => Assert.Equal(offered, Shown(m)));
+    }
+
+    [Theory]
+    [InlineData(0, "M")]
+    [InlineData(0, "Tab")]
+    [InlineData(0, "Escape")]
+    [InlineData(1, "Q")]
+    public void A_HUD_button_clicks_once_like_the_menus_buttons_when_its_key_presses_it(int level, string key)
+    {
+        var game = Start(level: level);
+        game.DismissInstructions();
+        game.Frames(1);
+        var clicks = game.Host.Audio.PlayCount(MenuSounds.ClickName);
+
+        game.Tap(Enum.Parse<Key>(key));
+
+        Assert.Equal(clicks + 1, game.Host.Audio.PlayCount(MenuSounds.ClickName));
+    }
+
+    [Fact]
+    public void The_exit_car_button_clicks_and_driving_and_walking_do_not()
+    {
+        var game = Start(level: 0);
+        game.DismissInstructions();
+        var clicks = game.Host.Audio.PlayCount(MenuSounds.ClickName);
+        game.Gsm.GetInCar(game.Gsm.car!);
+        game.Until(() => !game.Gsm.Fade!.BlocksRaycasts, 4, "the fade into the car");
+        game.Hold(1f, Key.W);
+        Assert.Equal(clicks, game.Host.Audio.PlayCount(MenuSounds.ClickName));
+
+        game.Click(game.Gsm.rccCanvas, "ExitCar");
+
+        Assert.Equal(clicks + 1, game.Host.Audio.PlayCount(MenuSounds.ClickName));
     }
 
     [Fact]
