@@ -178,7 +178,8 @@ internal static class DesktopCommandLine
             var shots = new List<ScreenshotRequest>();
             foreach (var token in parsed.GetValue(screenshot) ?? [])
             {
-                ScreenshotRequest.TryParse(token, out var shot, out _);
+                // The validator above has turned down every token that does not parse.
+                _ = ScreenshotRequest.TryParse(token, out var shot, out _);
                 shots.Add(shot);
             }
 

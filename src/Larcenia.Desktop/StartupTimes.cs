@@ -27,7 +27,7 @@ internal sealed class StartupTimes
         sinceProcessStart = Math.Max(0, (DateTime.Now - processStarted).TotalMilliseconds);
     }
 
-    public enum Step
+    internal enum Step
     {
         Window,
         Fonts,

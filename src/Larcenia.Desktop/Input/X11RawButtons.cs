@@ -48,7 +48,7 @@ internal sealed unsafe class X11RawButtons : IDisposable
             int major = 2, minor = 2;
             if (XQueryExtension(display, "XInputExtension", out var opcode, out _, out _) == 0 || XIQueryVersion(display, ref major, ref minor) != 0 || (major, minor) is (2, < 1))
             {
-                XCloseDisplay(display);
+                _ = XCloseDisplay(display);
                 return null;
             }
 
@@ -58,8 +58,8 @@ internal sealed unsafe class X11RawButtons : IDisposable
             mask[1] = 1 << (XIRawButtonPress - 8);
             mask[2] = 0;
             var select = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLength = 3, Mask = mask };
-            XISelectEvents(display, XDefaultRootWindow(display), &select, 1);
-            XFlush(display);
+            _ = XISelectEvents(display, XDefaultRootWindow(display), &select, 1);
+            _ = XFlush(display);
             return new X11RawButtons(display, opcode);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -75,7 +75,7 @@ internal sealed unsafe class X11RawButtons : IDisposable
         var ev = stackalloc byte[XEventSize];
         while (XPending(display) > 0)
         {
-            XNextEvent(display, ev);
+            _ = XNextEvent(display, ev);
             var cookie = (XGenericEventCookie*)ev;
             if (cookie->Type != GenericEvent || cookie->Extension != opcode || XGetEventData(display, cookie) == 0)
             {
@@ -95,7 +95,7 @@ internal sealed unsafe class X11RawButtons : IDisposable
         }
     }
 
-    public void Dispose() => XCloseDisplay(display);
+    public void Dispose() => _ = XCloseDisplay(display);
 
     // XEvent is a union as large as 24 longs.
     private const int XEventSize = 24 * 8;

@@ -10,6 +10,7 @@ internal static unsafe class GlInfo
 {
     private const uint GlVendor = 0x1F00;
     private const uint GlRenderer = 0x1F01;
+    private static readonly string[] SoftwareDrivers = ["llvmpipe", "softpipe", "swrast", "Software Rasterizer", "SwiftShader", "GDI Generic"];
     private static delegate* unmanaged<void> flush;
     private static bool flushLooked;
 
@@ -53,8 +54,7 @@ internal static unsafe class GlInfo
     /// <summary>True for the drivers that draw on the processor (Mesa's llvmpipe and softpipe, and the like).</summary>
     public static bool IsSoftware(string? description) =>
         description is not null &&
-        new[] { "llvmpipe", "softpipe", "swrast", "Software Rasterizer", "SwiftShader", "GDI Generic" }
-            .Any(s => description.Contains(s, StringComparison.OrdinalIgnoreCase));
+        SoftwareDrivers.Any(s => description.Contains(s, StringComparison.OrdinalIgnoreCase));
 
     private static bool TryExport(string name, out nint address)
     {

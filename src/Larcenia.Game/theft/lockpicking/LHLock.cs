@@ -50,7 +50,7 @@ public sealed class LHLock : Component
     public float rotateRange = 90;
 
     /// <summary>Centre of the sweet spot, degrees.</summary>
-    public float sweetspot = 0;
+    public float sweetspot;
 
     /// <summary>Half-width of the sweet spot, degrees.</summary>
     public float sweetspotRange = 20;
@@ -104,7 +104,7 @@ public sealed class LHLock : Component
     public SceneObject? activator;
 
     /// <summary>0 intro, 1 picking, 2 pick broken, 3 unlocking.</summary>
-    public int lockState = 0;
+    public int lockState;
 
     /// <summary>Touch index of the finger that sets the pick angle; -1 none.</summary>
     public int touchLockpickIndex = -1;
@@ -113,7 +113,7 @@ public sealed class LHLock : Component
     public int touchUnlockIndex = -1;
 
     /// <summary>How far the cylinder has turned, in seconds of the "Unlock" clip.</summary>
-    public float unlockProgress = 0;
+    public float unlockProgress;
 
     /// <summary>"android" and "iphone" select touch input; set in the start hook.</summary>
     public string controlsType = string.Empty;
