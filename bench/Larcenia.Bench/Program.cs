@@ -20,6 +20,13 @@ internal static class Program
             return;
         }
 
+        // "--record-walks DIR [WIDTHxHEIGHT]" writes the window benchmark's input scripts (see WalkScripts).
+        if (args is ["--record-walks", var folder, ..])
+        {
+            var size = (args.Length > 2 ? args[2] : "1280x720").Split('x');
+            Environment.Exit(WalkScripts.Record(folder, int.Parse(size[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(size[1], System.Globalization.CultureInfo.InvariantCulture)));
+        }
+
         // "--soak [ROUNDS]" plays every level in both modes to the win and to the loss, ROUNDS times (5 by default).
         if (args is ["--soak", ..])
         {

@@ -21,7 +21,11 @@ internal sealed class BenchArgs
 
     public int MeasureFrom { get; private set; } = 120;
 
-    public bool Walk { get; private set; }
+    /// <summary>Whether each level also has a row for its recorded walk (on unless --no-walk).</summary>
+    public bool Walk { get; private set; } = true;
+
+    /// <summary>At most this many frames of each walk are run (0: the whole route).</summary>
+    public int WalkFrames { get; private set; }
 
     /// <summary>The game's --render-scale, or null ("auto") to leave it to the settings; 1 by default, so the game draws as many pixels as the probe.</summary>
     public string? RenderScale { get; private set; } = "1";
@@ -36,11 +40,16 @@ internal sealed class BenchArgs
 
     public const string Usage = """
         Larcenia's window benchmarks (run under xvfb-run; not part of the tests):
-          frames   [--size 1280x720[,1920x1080]] [--levels 1-12|1,5,9] [--modes easy,hard] [--scenes A,B|none]
-                   [--walk] [--runs 3] [--frames 600] [--measure-from 120] [--render-scale 1|0.75|auto] [--probe DIR]
-                   every level and scene in the window, each run followed by the bare Raylib probe
-                   drawing as many lit boxes at the same size; prints fps, frame time, draw calls,
-                   shapes, the probe's frame time and the ratio (medians)
+          frames   [--size 1280x720[,1920x1080]] [--levels 1-12|1,5,9] [--modes easy,hard]
+                   [--scenes MainMenu,TerminalDemo,lock,atm,desktop-selftest|none] [--no-walk] [--walk-frames N]
+                   [--runs 3] [--frames 600] [--measure-from 120] [--render-scale 1|0.75|auto] [--probe DIR]
+                   every level (standing at the spawn once its opening panels are closed, and along
+                   its route to the win, recorded from the level tests' scripted player) and the
+                   other scenes (lock: Birch Lane House's front-door lock view; atm: Union Bank's PIN
+                   screen) in the window, each run followed by the bare Raylib probe drawing as many
+                   lit boxes at the same size; prints fps, the slowest second's fps, frame time, draw
+                   calls, shapes, the probe's frame time, the ratio (medians), bytes allocated a
+                   frame, the process's peak resident memory and the load average
           startup  [--runs 3] [--size 1280x720] [--menu MainMenu] [--clicks "90:234,259;380:984,149;420:420,350;450:250,230"] [--probe DIR]
                    process start to the first frame and to an interactive menu, and a level button
                    to the first gameplay frame; the probe's start to first frame beside them
@@ -73,6 +82,8 @@ internal sealed class BenchArgs
                 case "--frames": a.Frames = Positive(Next(), "--frames"); break;
                 case "--measure-from": a.MeasureFrom = Positive(Next(), "--measure-from"); break;
                 case "--walk": a.Walk = true; break;
+                case "--no-walk": a.Walk = false; break;
+                case "--walk-frames": a.WalkFrames = Positive(Next(), "--walk-frames"); break;
                 case "--render-scale": a.RenderScale = Next() is var r && r == "auto" ? null : r; break;
                 case "--probe": a.Probe = Next(); break;
                 case "--menu": a.Menu = Next(); break;
@@ -111,7 +122,7 @@ internal sealed class BenchArgs
 
         if (scenes != "none")
         {
-            a.Scenes.AddRange((scenes ?? "MainMenu,TerminalDemo,desktop-selftest").Split(',', StringSplitOptions.RemoveEmptyEntries));
+            a.Scenes.AddRange((scenes ?? "MainMenu,TerminalDemo,lock,atm,desktop-selftest").Split(',', StringSplitOptions.RemoveEmptyEntries));
         }
 
         return a;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Larcenia.WindowBench;
 
@@ -19,6 +20,35 @@ internal sealed class Workspace
 
     /// <summary>The probe's built program (a .dll run with dotnet).</summary>
     public string Probe { get; }
+
+    /// <summary>
+    /// The folder of input scripts for that window size (the opening panels, each level's route,
+    /// the lock view and the PIN screen), recorded once per size from the headless game by
+    /// <c>Larcenia.Bench --record-walks</c>; its frames.txt gives each script's first frame of play and last frame.
+    /// </summary>
+    public string Walks(int width, int height)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), string.Create(CultureInfo.InvariantCulture, $"larcenia-walks-{Environment.ProcessId}-{width}x{height}"));
+        if (File.Exists(Path.Combine(folder, "frames.txt")))
+        {
+            return folder;
+        }
+
+        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Recording the input scripts at {width}x{height} (headless)..."));
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "run", "-c", "Release", "--project", Path.Combine(Repository, "bench", "Larcenia.Bench", "Larcenia.Bench.csproj"), "--", "--record-walks", folder, string.Create(CultureInfo.InvariantCulture, $"{width}x{height}") })
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        var (code, text, _) = Launcher.Run(start, TimeSpan.FromMinutes(10));
+        if (code != 0 || !File.Exists(Path.Combine(folder, "frames.txt")))
+        {
+            throw new InvalidOperationException($"Recording the input scripts failed:\n{text}");
+        }
+
+        return folder;
+    }
 
     /// <summary>Finds the repository above the working folder, builds the game in Release and a copy of the probe.</summary>
     public static Workspace Prepare(string? probeSource)

@@ -20,6 +20,9 @@ internal sealed class FrameStats
     private long measured;
     private long allocatedAtStart = -1;
     private long allocatedAtEnd;
+    private int secondFrames;
+    private double secondSeconds;
+    private double worstSecondFps = double.PositiveInfinity;
 
     /// <param name="measureFrom">The first frame (counting from 0) that the averages take in.</param>
     public FrameStats(long measureFrom = DefaultMeasureFrom)
@@ -64,7 +67,42 @@ internal sealed class FrameStats
             drawSeconds += draw;
             shapes += drawnShapes;
             drawCalls += worldDrawCalls;
+
+            // The slowest whole second of the measured frames (a hitch the average hides).
+            secondFrames++;
+            secondSeconds += frameSeconds;
+            if (secondSeconds >= 1)
+            {
+                worstSecondFps = Math.Min(worstSecondFps, secondFrames / secondSeconds);
+                secondFrames = 0;
+                secondSeconds = 0;
+            }
         }
+    }
+
+    /// <summary>The frame rate of the slowest whole second measured (of all measured frames when they took less than a second).</summary>
+    public double WorstSecondFps => double.IsFinite(worstSecondFps) ? worstSecondFps : realSeconds > 0 ? measured / realSeconds : 0;
+
+    /// <summary>The most memory the process has held resident (VmHWM), in bytes; the runtime's peak working set where /proc is not there.</summary>
+    public static long PeakResidentBytes()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+            {
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal)
+                    && long.TryParse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var kb))
+                {
+                    return kb * 1024;
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return self.PeakWorkingSet64;
     }
 
     public string Summary(bool uncapped)
@@ -76,6 +114,6 @@ internal sealed class FrameStats
 
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"Ran {Frames} frames: {measured / realSeconds:0.0} fps on average{(uncapped ? " (uncapped)" : string.Empty)}, {realSeconds * 1000 / measured:0.00} ms a frame over {measured} frames; per frame {workSeconds * 1000 / measured:0.00} ms of work, of which {drawSeconds * 1000 / measured:0.00} ms drawing ({shapes / measured} shapes in {drawCalls / measured} draw calls); {(allocatedAtEnd - allocatedAtStart) / (double)Math.Max(1, measured - 1):0} bytes allocated a frame.");
+            $"Ran {Frames} frames: {measured / realSeconds:0.0} fps on average{(uncapped ? " (uncapped)" : string.Empty)}, {realSeconds * 1000 / measured:0.00} ms a frame over {measured} frames; per frame {workSeconds * 1000 / measured:0.00} ms of work, of which {drawSeconds * 1000 / measured:0.00} ms drawing ({shapes / measured} shapes in {drawCalls / measured} draw calls); {(allocatedAtEnd - allocatedAtStart) / (double)Math.Max(1, measured - 1):0} bytes allocated a frame; slowest second {WorstSecondFps:0.0} fps; peak memory {PeakResidentBytes() / (1024.0 * 1024.0):0} MB resident.");
     }
 }
