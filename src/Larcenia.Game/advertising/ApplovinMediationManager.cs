@@ -211,47 +211,13 @@ public sealed partial class ApplovinMediationManager : Component
 
     public bool IsInterstitialAvailable() => Sdk.IsInterstitialReady(InterstitialAdUnitId ?? "");
 
-    public void ShowInterstitial()
-    {
-        if (!InitSdk || !Sdk.IsInitialized || string.IsNullOrEmpty(InterstitialAdUnitId))
-        {
-            return;
-        }
+    public void ShowInterstitial() => ShowFullScreen(InterstitialAdUnitId, interstitialStatusText, Sdk.IsInterstitialReady, Sdk.ShowInterstitial);
 
-        if (Sdk.IsInterstitialReady(InterstitialAdUnitId))
-        {
-            interstitialStatusText!.Content = "Showing";
-            addOnFront = true;
-            if (useTimeBaseAds)
-            {
-                timeBaseGameplayAds?.StopTimeAdsSystem();
-            }
+    private void OnInterstitialLoadedEvent(string adUnitId, AdInfo adInfo) =>
+        FullScreenLoaded(interstitialStatusText, ref interstitialRetryAttempt, "Interstitial loaded");
 
-            Sdk.ShowInterstitial(InterstitialAdUnitId);
-        }
-        else
-        {
-            interstitialStatusText!.Content = "Ad not ready";
-            addOnFront = false;
-        }
-    }
-
-    private void OnInterstitialLoadedEvent(string adUnitId, AdInfo adInfo)
-    {
-        interstitialStatusText!.Content = "Loaded";
-        Log.Info("Interstitial loaded");
-        interstitialRetryAttempt = 0;
-    }
-
-    private void OnInterstitialFailedEvent(string adUnitId, AdErrorInfo errorInfo)
-    {
-        interstitialRetryAttempt++;
-        var retryDelay = RetryDelay(interstitialRetryAttempt);
-        interstitialStatusText!.Content = "Load failed: " + errorInfo.Code + "\nRetrying in " + retryDelay.ToString(CultureInfo.InvariantCulture) + "s...";
-        Log.Info("Interstitial failed to load with error code: " + errorInfo.Code);
-        addOnFront = false;
-        StartRoutine(LoadLater(retryDelay, LoadInterstitial), nameof(LoadInterstitial));
-    }
+    private void OnInterstitialFailedEvent(string adUnitId, AdErrorInfo errorInfo) =>
+        FullScreenLoadFailed(interstitialStatusText, ref interstitialRetryAttempt, errorInfo, "Interstitial failed to load with error code: ", LoadInterstitial, nameof(LoadInterstitial));
 
     private void InterstitialFailedToDisplayEvent(string adUnitId, AdErrorInfo errorInfo, AdInfo adInfo)
     {
@@ -323,47 +289,13 @@ public sealed partial class ApplovinMediationManager : Component
 
     public bool IsRewardAvailabel() => Sdk.IsRewardedAdReady(RewardedAdUnitId ?? "");
 
-    public void ShowRewardedAd()
-    {
-        if (!InitSdk || !Sdk.IsInitialized || string.IsNullOrEmpty(RewardedAdUnitId))
-        {
-            return;
-        }
+    public void ShowRewardedAd() => ShowFullScreen(RewardedAdUnitId, rewardedStatusText, Sdk.IsRewardedAdReady, Sdk.ShowRewardedAd);
 
-        if (Sdk.IsRewardedAdReady(RewardedAdUnitId))
-        {
-            rewardedStatusText!.Content = "Showing";
-            if (useTimeBaseAds)
-            {
-                timeBaseGameplayAds?.StopTimeAdsSystem();
-            }
+    private void OnRewardedAdLoadedEvent(string adUnitId, AdInfo adInfo) =>
+        FullScreenLoaded(rewardedStatusText, ref rewardedRetryAttempt, "Rewarded ad loaded");
 
-            addOnFront = true;
-            Sdk.ShowRewardedAd(RewardedAdUnitId);
-        }
-        else
-        {
-            rewardedStatusText!.Content = "Ad not ready";
-            addOnFront = false;
-        }
-    }
-
-    private void OnRewardedAdLoadedEvent(string adUnitId, AdInfo adInfo)
-    {
-        rewardedStatusText!.Content = "Loaded";
-        Log.Info("Rewarded ad loaded");
-        rewardedRetryAttempt = 0;
-    }
-
-    private void OnRewardedAdFailedEvent(string adUnitId, AdErrorInfo errorInfo)
-    {
-        rewardedRetryAttempt++;
-        var retryDelay = RetryDelay(rewardedRetryAttempt);
-        rewardedStatusText!.Content = "Load failed: " + errorInfo.Code + "\nRetrying in " + retryDelay.ToString(CultureInfo.InvariantCulture) + "s...";
-        Log.Info("Rewarded ad failed to load with error code: " + errorInfo.Code);
-        addOnFront = false;
-        StartRoutine(LoadLater(retryDelay, LoadRewardedAd), nameof(LoadRewardedAd));
-    }
+    private void OnRewardedAdFailedEvent(string adUnitId, AdErrorInfo errorInfo) =>
+        FullScreenLoadFailed(rewardedStatusText, ref rewardedRetryAttempt, errorInfo, "Rewarded ad failed to load with error code: ", LoadRewardedAd, nameof(LoadRewardedAd));
 
     private void OnRewardedAdFailedToDisplayEvent(string adUnitId, AdErrorInfo errorInfo, AdInfo adInfo)
     {
@@ -484,6 +416,54 @@ public sealed partial class ApplovinMediationManager : Component
 
     /// <summary>2 to the power min(6, attempt) seconds: 2, 4, 8, 16, 32, 64, 64, ...</summary>
     public static double RetryDelay(int attempt) => Math.Pow(2, Math.Min(MaxRetryExponent, attempt));
+
+    /// <summary>
+    /// Shows a loaded interstitial or rewarded ad, holding the timed gameplay ad meanwhile; the
+    /// status line says whether it could.
+    /// </summary>
+    private void ShowFullScreen(string? adUnitId, Text? statusText, Func<string, bool> isReady, Action<string> show)
+    {
+        if (!InitSdk || !Sdk.IsInitialized || string.IsNullOrEmpty(adUnitId))
+        {
+            return;
+        }
+
+        if (isReady(adUnitId))
+        {
+            statusText!.Content = "Showing";
+            addOnFront = true;
+            if (useTimeBaseAds)
+            {
+                timeBaseGameplayAds?.StopTimeAdsSystem();
+            }
+
+            show(adUnitId);
+        }
+        else
+        {
+            statusText!.Content = "Ad not ready";
+            addOnFront = false;
+        }
+    }
+
+    /// <summary>A full-screen ad has loaded: the status line says so and its retries count from zero again.</summary>
+    private void FullScreenLoaded(Text? statusText, ref int retryAttempt, string logLine)
+    {
+        statusText!.Content = "Loaded";
+        Log.Info(logLine);
+        retryAttempt = 0;
+    }
+
+    /// <summary>A full-screen ad failed to load: one more attempt counted, and the load tried again after <see cref="RetryDelay"/>.</summary>
+    private void FullScreenLoadFailed(Text? statusText, ref int retryAttempt, AdErrorInfo errorInfo, string logText, Action load, string routine)
+    {
+        retryAttempt++;
+        var retryDelay = RetryDelay(retryAttempt);
+        statusText!.Content = "Load failed: " + errorInfo.Code + "\nRetrying in " + retryDelay.ToString(CultureInfo.InvariantCulture) + "s...";
+        Log.Info(logText + errorInfo.Code);
+        addOnFront = false;
+        StartRoutine(LoadLater(retryDelay, load), routine);
+    }
 
     private static IEnumerator LoadLater(double seconds, Action load)
     {

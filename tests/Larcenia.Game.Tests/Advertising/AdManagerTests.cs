@@ -105,6 +105,36 @@ public sealed class AdManagerTests
         Assert.Null(game.AdNetwork.Showing);
     }
 
+    [Theory]
+    [InlineData("interstitial", "Interstitial")]
+    [InlineData("rewarded", "Rewarded ad")]
+    public void Each_format_tells_its_failures_loads_and_shows_on_its_own_line_and_in_the_log(string format, string logName)
+    {
+        var game = Start(Net(fill: 0));
+        var interstitial = format == "interstitial";
+        var status = interstitial ? M.interstitialStatusText : M.rewardedStatusText;
+        var show = interstitial ? M.showInterstitialButton : M.showRewardedButton;
+        int Attempts() => interstitial ? M.interstitialRetryAttempt : M.rewardedRetryAttempt;
+
+        game.Until(() => Attempts() == 1, 5, "the first failure");
+        Assert.Equal("Load failed: NoFill\nRetrying in 2s...", GameHarness.TextOf(status));
+        Assert.Single(game.Log.Lines, l => l.Text == logName + " failed to load with error code: NoFill");
+        M.addOnFront = true;
+        game.Click(show);
+        Assert.Equal("Ad not ready", GameHarness.TextOf(status));
+        Assert.False(M.addOnFront);
+        Assert.Null(game.AdNetwork.Showing);
+
+        game.AdNetwork.Settings.FillRate = 1;
+        game.Until(() => GameHarness.TextOf(status) == "Loaded", 10, "the retry loads");
+        Assert.Equal(0, Attempts());
+        Assert.Single(game.Log.Lines, l => l.Text == logName + " loaded");
+        game.Click(show);
+        Assert.Equal("Showing", GameHarness.TextOf(status));
+        Assert.True(M.addOnFront);
+        Assert.NotNull(game.AdNetwork.Showing);
+    }
+
     [Fact]
     public void A_display_failure_reloads_at_once_and_leaves_the_retry_count_alone()
     {
