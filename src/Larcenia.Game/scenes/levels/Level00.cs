@@ -5,6 +5,7 @@ using Brindlecast.Larcenia.theft.lockpicking;
 using Larcenia.Engine;
 using Larcenia.Engine.Rendering;
 using static Brindlecast.Larcenia.scenes.SceneGeometry;
+using static Brindlecast.Larcenia.scenes.levels.LevelPalette;
 
 namespace Brindlecast.Larcenia.scenes.levels;
 
@@ -47,14 +48,6 @@ internal static class Level00
     private const float T = 0.1f;
     private const float HalfW = 6f;
     private const float HalfD = 4.5f;
-
-    private static readonly Color Brick = new(0.66f, 0.36f, 0.28f);
-    private static readonly Color Plaster = new(0.93f, 0.9f, 0.82f);
-    private static readonly Color BedroomPaint = new(0.78f, 0.86f, 0.9f);
-    private static readonly Color Wood = new(0.55f, 0.38f, 0.24f);
-    private static readonly Color DarkWood = new(0.3f, 0.2f, 0.13f);
-    private static readonly Color Glass = new(0.62f, 0.8f, 0.92f);
-    private static readonly Color RoofTiles = new(0.42f, 0.2f, 0.16f);
 
     public static LevelParams Build(SceneObject levelsRoot, GameStateManager gsm, SceneObject owner, ModeExecution mode)
     {
@@ -132,7 +125,7 @@ internal static class Level00
         WallZ(g, "LeftWallOut", -HalfW - (T / 2), -HalfD, HalfD, H, T, Brick, SurfacePattern.Bricks, sideWindow);
         WallZ(g, "LeftWallIn", -HalfW + (T / 2), -HalfD + T, HalfD - T, H, T, Plaster, SurfacePattern.None, sideWindow);
         WallZ(g, "RightWallOut", HalfW + (T / 2), -HalfD, HalfD, H, T, Brick, SurfacePattern.Bricks, sideWindow);
-        WallZ(g, "RightWallIn", HalfW - (T / 2), -HalfD + T, HalfD - T, H, T, BedroomPaint, SurfacePattern.None, sideWindow);
+        WallZ(g, "RightWallIn", HalfW - (T / 2), -HalfD + T, HalfD - T, H, T, BedroomBlue, SurfacePattern.None, sideWindow);
 
         // The partition between the living room and the bedroom, with a doorway.
         WallZ(g, "Partition", 1f, -HalfD + T, HalfD - T, H, 0.12f, Plaster, SurfacePattern.None, new Opening(0.3f, 1.3f, 2.1f));

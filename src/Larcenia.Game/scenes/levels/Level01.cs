@@ -9,6 +9,7 @@ using Larcenia.Engine.Physics;
 using Larcenia.Engine.Rendering;
 using Larcenia.Engine.UI;
 using static Brindlecast.Larcenia.scenes.SceneGeometry;
+using static Brindlecast.Larcenia.scenes.levels.LevelPalette;
 
 namespace Brindlecast.Larcenia.scenes.levels;
 
@@ -50,14 +51,6 @@ internal static class Level01
     private const float HalfW = 5f;
     private const float HalfD = 4f;
     private const float TableTop = 0.81f;
-
-    private static readonly Color Facade = new(0.35f, 0.42f, 0.5f);
-    private static readonly Color InnerWall = new(0.86f, 0.82f, 0.7f);
-    private static readonly Color Wood = new(0.5f, 0.34f, 0.2f);
-    private static readonly Color DarkWood = new(0.28f, 0.19f, 0.12f);
-    private static readonly Color Glass = new(0.62f, 0.8f, 0.92f);
-    private static readonly Color Brass = new(0.85f, 0.68f, 0.3f);
-    private static readonly Color Banknote = new(0.45f, 0.7f, 0.42f);
 
     private static readonly (string Item, int Price)[] Goods =
     [
@@ -102,10 +95,10 @@ internal static class Level01
 
         var door = new Opening(LevelKit.DoorX - 0.7f, LevelKit.DoorX + 0.7f, 2.3f);
         var window = new Opening(0.5f, 3.5f, 2.3f, 0.8f);
-        WallX(g, "FrontWall", HalfD, -HalfW - 0.1f, HalfW + 0.1f, H, 0.2f, Facade, SurfacePattern.Bricks, door, window);
-        WallX(g, "BackWall", -HalfD, -HalfW - 0.1f, HalfW + 0.1f, H, 0.2f, InnerWall, SurfacePattern.None);
-        WallZ(g, "LeftWall", -HalfW, -HalfD, HalfD, H, 0.2f, InnerWall, SurfacePattern.None);
-        WallZ(g, "RightWall", HalfW, -HalfD, HalfD, H, 0.2f, InnerWall, SurfacePattern.None);
+        WallX(g, "FrontWall", HalfD, -HalfW - 0.1f, HalfW + 0.1f, H, 0.2f, DuskBlue, SurfacePattern.Bricks, door, window);
+        WallX(g, "BackWall", -HalfD, -HalfW - 0.1f, HalfW + 0.1f, H, 0.2f, Magnolia, SurfacePattern.None);
+        WallZ(g, "LeftWall", -HalfW, -HalfD, HalfD, H, 0.2f, Magnolia, SurfacePattern.None);
+        WallZ(g, "RightWall", HalfW, -HalfD, HalfD, H, 0.2f, Magnolia, SurfacePattern.None);
         Box(g, "ShopWindow", new Vector3(2f, 1.55f, HalfD), new Vector3(3f, 1.5f, 0.03f), Glass);
         Box(g, "DoorMat", new Vector3(LevelKit.DoorX, 0.01f, HalfD - 0.6f), new Vector3(1.3f, 0.02f, 0.8f), new Color(0.3f, 0.22f, 0.18f), SurfacePattern.Carpet, solid: false);
 
@@ -118,7 +111,7 @@ internal static class Level01
             Shape(g, "PawnBall", PrimitiveShape.Sphere, at, new Vector3(0.24f), Brass, emissive: true);
         }
 
-        Shape(g, "PawnBracket", PrimitiveShape.Cube, new Vector3(LevelKit.DoorX - 1.16f, 2.8f, HalfD + 0.25f), new Vector3(0.04f, 0.04f, 0.5f), DarkWood);
+        Shape(g, "PawnBracket", PrimitiveShape.Cube, new Vector3(LevelKit.DoorX - 1.16f, 2.8f, HalfD + 0.25f), new Vector3(0.04f, 0.04f, 0.5f), Umber);
         Box(g, "Path", new Vector3(LevelKit.DoorX, 0.01f, HalfD + ((LevelKit.PlayerSpawn.Z - HalfD) / 2) + 0.5f), new Vector3(1.4f, 0.02f, LevelKit.PlayerSpawn.Z - HalfD + 1f), new Color(0.62f, 0.6f, 0.58f), SurfacePattern.Tiles, solid: false);
 
         CeilingLamp(g, "ShopLamp", new Vector3(-2f, H - 0.45f, 0), 8f);
@@ -128,14 +121,14 @@ internal static class Level01
     /// <summary>The pawnbroker's counter across the back of the shop, with the goods he keeps behind it.</summary>
     private static void Counter(SceneObject g)
     {
-        Box(g, "Counter", new Vector3(-1.5f, 0.5f, -2.3f), new Vector3(6.4f, 1f, 0.7f), Wood, SurfacePattern.Planks);
-        Box(g, "CounterTop", new Vector3(-1.5f, 1.02f, -2.3f), new Vector3(6.5f, 0.05f, 0.8f), DarkWood, solid: false);
+        Box(g, "Counter", new Vector3(-1.5f, 0.5f, -2.3f), new Vector3(6.4f, 1f, 0.7f), Chestnut, SurfacePattern.Planks);
+        Box(g, "CounterTop", new Vector3(-1.5f, 1.02f, -2.3f), new Vector3(6.5f, 0.05f, 0.8f), Umber, solid: false);
         Box(g, "Till", new Vector3(-3.2f, 1.17f, -2.3f), new Vector3(0.45f, 0.25f, 0.4f), new Color(0.2f, 0.2f, 0.22f), solid: false);
-        Box(g, "BellBase", new Vector3(-0.4f, 1.06f, -2.1f), new Vector3(0.12f, 0.02f, 0.12f), DarkWood, solid: false);
+        Box(g, "BellBase", new Vector3(-0.4f, 1.06f, -2.1f), new Vector3(0.12f, 0.02f, 0.12f), Umber, solid: false);
         Shape(g, "Bell", PrimitiveShape.Sphere, new Vector3(-0.4f, 1.1f, -2.1f), new Vector3(0.1f, 0.07f, 0.1f), Brass);
 
         // Shelves on the back wall full of pawned things.
-        Box(g, "BackShelf", new Vector3(-1.5f, 1.2f, -HalfD + 0.35f), new Vector3(7f, 2.4f, 0.45f), DarkWood);
+        Box(g, "BackShelf", new Vector3(-1.5f, 1.2f, -HalfD + 0.35f), new Vector3(7f, 2.4f, 0.45f), Umber);
         var colours = new[] { new Color(0.7f, 0.2f, 0.2f), new Color(0.2f, 0.4f, 0.65f), new Color(0.85f, 0.75f, 0.3f), new Color(0.3f, 0.3f, 0.32f) };
         for (var row = 0; row < 3; row++)
         {
@@ -148,13 +141,13 @@ internal static class Level01
         }
 
         Shape(g, "Guitar", PrimitiveShape.Sphere, new Vector3(3.6f, 0.9f, -HalfD + 0.3f), new Vector3(0.45f, 0.6f, 0.12f), new Color(0.75f, 0.45f, 0.2f));
-        Shape(g, "GuitarNeck", PrimitiveShape.Cube, new Vector3(3.6f, 1.55f, -HalfD + 0.3f), new Vector3(0.08f, 0.8f, 0.05f), DarkWood);
+        Shape(g, "GuitarNeck", PrimitiveShape.Cube, new Vector3(3.6f, 1.55f, -HalfD + 0.3f), new Vector3(0.08f, 0.8f, 0.05f), Umber);
     }
 
     /// <summary>A glass case of watches and rings on the left wall, and a second-hand bicycle.</summary>
     private static void Displays(SceneObject g)
     {
-        Box(g, "CaseBase", new Vector3(-HalfW + 0.5f, 0.45f, 0.8f), new Vector3(0.7f, 0.9f, 2.6f), Wood);
+        Box(g, "CaseBase", new Vector3(-HalfW + 0.5f, 0.45f, 0.8f), new Vector3(0.7f, 0.9f, 2.6f), Chestnut);
         Box(g, "CaseGlass", new Vector3(-HalfW + 0.5f, 1.1f, 0.8f), new Vector3(0.7f, 0.4f, 2.6f), Glass with { A = 0.5f });
         for (var i = 0; i < 5; i++)
         {

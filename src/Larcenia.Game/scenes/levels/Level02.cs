@@ -6,6 +6,7 @@ using Larcenia.Engine;
 using Larcenia.Engine.Physics;
 using Larcenia.Engine.Rendering;
 using static Brindlecast.Larcenia.scenes.SceneGeometry;
+using static Brindlecast.Larcenia.scenes.levels.LevelPalette;
 
 namespace Brindlecast.Larcenia.scenes.levels;
 
@@ -82,18 +83,6 @@ internal static class Level02
     private const float T = 0.1f;
     private const float GarageH = 2.6f;
 
-    private static readonly Color Brick = new(0.72f, 0.5f, 0.36f);
-    private static readonly Color Plaster = new(0.94f, 0.92f, 0.86f);
-    private static readonly Color LivingPaint = new(0.93f, 0.86f, 0.7f);
-    private static readonly Color BedroomPaint = new(0.8f, 0.84f, 0.92f);
-    private static readonly Color Oak = new(0.66f, 0.48f, 0.3f);
-    private static readonly Color Walnut = new(0.36f, 0.24f, 0.15f);
-    private static readonly Color Glass = new(0.62f, 0.8f, 0.92f, 0.45f);
-    private static readonly Color Slate = new(0.3f, 0.32f, 0.36f);
-    private static readonly Color Concrete = new(0.6f, 0.6f, 0.58f);
-    private static readonly Color Birch = new(0.92f, 0.9f, 0.85f);
-    private static readonly Color Leaves = new(0.45f, 0.68f, 0.3f);
-
     public static LevelParams Build(SceneObject levelsRoot, GameStateManager gsm, SceneObject owner)
     {
         var kit = new LevelKit(levelsRoot, gsm, Index, Title);
@@ -148,7 +137,7 @@ internal static class Level02
         Shape(frontLeaf, "Letterbox", PrimitiveShape.Cube, new Vector3(0.55f, 1.0f, -0.035f), new Vector3(0.3f, 0.05f, 0.02f), new Color(0.8f, 0.66f, 0.3f));
         Shape(frontLeaf, "Number", PrimitiveShape.Cube, new Vector3(0.55f, 1.6f, -0.035f), new Vector3(0.16f, 0.2f, 0.02f), new Color(0.85f, 0.8f, 0.7f));
         var bedroom = PickableDoorBuilder.Create(kit.Geometry, "BedroomDoor", BedroomDoorHinge, 90, doorLock, width: 1f, height: 2.1f, color: new Color(0.95f, 0.94f, 0.9f));
-        var garage = PickableDoorBuilder.Create(kit.Geometry, "GarageDoor", GarageDoorHinge, 90, doorLock, width: 1f, height: 2.05f, color: Walnut);
+        var garage = PickableDoorBuilder.Create(kit.Geometry, "GarageDoor", GarageDoorHinge, 90, doorLock, width: 1f, height: 2.05f, color: DarkWalnut);
 
         // Presets: the front door is picked in both modes, the inner doors open when used...
         kit.Record.Doors =
@@ -194,31 +183,31 @@ internal static class Level02
         var garageDoor = new Opening(GarageDoorHinge.Z - 1f, GarageDoorHinge.Z, 2.05f);
 
         // Brick outside, paint inside.
-        WallX(g, "FrontWallOut", Front + (T / 2), Left - T, Right + T, H, T, Brick, SurfacePattern.Bricks, door, livingWindow, bedroomWindow);
-        WallX(g, "FrontWallIn", Front - (T / 2), Left, Right, H, T, Plaster, SurfacePattern.None, door, livingWindow, bedroomWindow);
-        WallX(g, "BackWallOut", Back - (T / 2), Left - T, Right + T, H, T, Brick, SurfacePattern.Bricks, kitchenWindow, passageWindow);
-        WallX(g, "BackWallIn", Back + (T / 2), Left, Right, H, T, Plaster, SurfacePattern.None, kitchenWindow, passageWindow);
-        WallZ(g, "LeftWallOut", Left - (T / 2), Back, Front, H, T, Brick, SurfacePattern.Bricks, sideWindow);
-        WallZ(g, "LeftWallIn", Left + (T / 2), Back + T, Front - T, H, T, LivingPaint, SurfacePattern.None, sideWindow);
+        WallX(g, "FrontWallOut", Front + (T / 2), Left - T, Right + T, H, T, SandBrick, SurfacePattern.Bricks, door, livingWindow, bedroomWindow);
+        WallX(g, "FrontWallIn", Front - (T / 2), Left, Right, H, T, PalePlaster, SurfacePattern.None, door, livingWindow, bedroomWindow);
+        WallX(g, "BackWallOut", Back - (T / 2), Left - T, Right + T, H, T, SandBrick, SurfacePattern.Bricks, kitchenWindow, passageWindow);
+        WallX(g, "BackWallIn", Back + (T / 2), Left, Right, H, T, PalePlaster, SurfacePattern.None, kitchenWindow, passageWindow);
+        WallZ(g, "LeftWallOut", Left - (T / 2), Back, Front, H, T, SandBrick, SurfacePattern.Bricks, sideWindow);
+        WallZ(g, "LeftWallIn", Left + (T / 2), Back + T, Front - T, H, T, LivingRoomPaint, SurfacePattern.None, sideWindow);
 
         // The right wall stands between the house and the garage: brick on the garage side.
-        WallZ(g, "RightWallOut", Right + (T / 2), Back, Front, H, T, Brick, SurfacePattern.Bricks, garageDoor);
-        WallZ(g, "RightWallPassage", Right - (T / 2), Back + T, -2.56f, H, T, Plaster, SurfacePattern.None, garageDoor);
-        WallZ(g, "RightWallBedroom", Right - (T / 2), -2.44f, Front - T, H, T, BedroomPaint, SurfacePattern.None);
+        WallZ(g, "RightWallOut", Right + (T / 2), Back, Front, H, T, SandBrick, SurfacePattern.Bricks, garageDoor);
+        WallZ(g, "RightWallPassage", Right - (T / 2), Back + T, -2.56f, H, T, PalePlaster, SurfacePattern.None, garageDoor);
+        WallZ(g, "RightWallBedroom", Right - (T / 2), -2.44f, Front - T, H, T, BedroomLavender, SurfacePattern.None);
 
         // Glass in the windows.
         foreach (var (w, z) in new[] { (livingWindow, Front), (bedroomWindow, Front), (kitchenWindow, Back), (passageWindow, Back) })
         {
-            Box(g, "Window", new Vector3((w.Start + w.End) / 2, (w.Top + w.Bottom) / 2, z), new Vector3(w.End - w.Start, w.Top - w.Bottom, 0.03f), Glass);
-            Box(g, "Sill", new Vector3((w.Start + w.End) / 2, w.Bottom - 0.01f, z + (z > 0 ? 0.17f : -0.17f)), new Vector3(w.End - w.Start + 0.2f, 0.06f, 0.14f), Plaster, solid: false);
+            Box(g, "Window", new Vector3((w.Start + w.End) / 2, (w.Top + w.Bottom) / 2, z), new Vector3(w.End - w.Start, w.Top - w.Bottom, 0.03f), PaneGlass);
+            Box(g, "Sill", new Vector3((w.Start + w.End) / 2, w.Bottom - 0.01f, z + (z > 0 ? 0.17f : -0.17f)), new Vector3(w.End - w.Start + 0.2f, 0.06f, 0.14f), PalePlaster, solid: false);
         }
 
-        Box(g, "SideWindow", new Vector3(Left, 1.5f, (sideWindow.Start + sideWindow.End) / 2), new Vector3(0.03f, 1f, sideWindow.End - sideWindow.Start), Glass);
+        Box(g, "SideWindow", new Vector3(Left, 1.5f, (sideWindow.Start + sideWindow.End) / 2), new Vector3(0.03f, 1f, sideWindow.End - sideWindow.Start), PaneGlass);
 
         // Inside walls: the arch into the living room, the bedroom wall with its door, the bedroom's back wall.
-        WallZ(g, "LivingWall", -3f, Back + T, Front - T, H, 0.12f, Plaster, SurfacePattern.None, new Opening(-1.4f, 0.2f, 2.25f));
-        WallZ(g, "BedroomWall", -1f, -2.44f, Front - T, H, 0.12f, Plaster, SurfacePattern.None, new Opening(BedroomDoorHinge.Z - 1f, BedroomDoorHinge.Z, 2.1f));
-        WallX(g, "BedroomBackWall", -2.5f, -1.06f, Right, H, 0.12f, BedroomPaint, SurfacePattern.None);
+        WallZ(g, "LivingWall", -3f, Back + T, Front - T, H, 0.12f, PalePlaster, SurfacePattern.None, new Opening(-1.4f, 0.2f, 2.25f));
+        WallZ(g, "BedroomWall", -1f, -2.44f, Front - T, H, 0.12f, PalePlaster, SurfacePattern.None, new Opening(BedroomDoorHinge.Z - 1f, BedroomDoorHinge.Z, 2.1f));
+        WallX(g, "BedroomBackWall", -2.5f, -1.06f, Right, H, 0.12f, BedroomLavender, SurfacePattern.None);
     }
 
     /// <summary>A tiled gable roof over the house (the ridge along x), its gable ends in brick.</summary>
@@ -247,11 +236,11 @@ internal static class Level02
             for (var y = baseY; y < ridge - 0.3f; y += 0.3f)
             {
                 var course = 2 * Front * (ridge - (y + 0.3f)) / (ridge - baseY);
-                Shape(g, "Gable", PrimitiveShape.Cube, new Vector3(x, y + 0.15f, 0), new Vector3(T * 2, 0.3f, course), Brick);
+                Shape(g, "Gable", PrimitiveShape.Cube, new Vector3(x, y + 0.15f, 0), new Vector3(T * 2, 0.3f, course), SandBrick);
             }
         }
 
-        Shape(g, "Chimney", PrimitiveShape.Cube, new Vector3(-6f, ridge - 0.1f, -1.4f), new Vector3(0.6f, 1.5f, 0.6f), Brick);
+        Shape(g, "Chimney", PrimitiveShape.Cube, new Vector3(-6f, ridge - 0.1f, -1.4f), new Vector3(0.6f, 1.5f, 0.6f), SandBrick);
         Shape(g, "ChimneyPot", PrimitiveShape.Cylinder, new Vector3(-6f, ridge + 0.75f, -1.4f), new Vector3(0.22f, 0.3f, 0.22f), new Color(0.6f, 0.35f, 0.25f));
     }
 
@@ -262,7 +251,7 @@ internal static class Level02
         Box(g, "ShoeCabinet", new Vector3(-2.74f, 0.4f, 3.4f), new Vector3(0.4f, 0.8f, 1f), Oak);
         Shape(g, "KeyBowl", PrimitiveShape.Cylinder, new Vector3(-2.74f, 0.83f, 3.2f), new Vector3(0.22f, 0.06f, 0.22f), new Color(0.3f, 0.5f, 0.6f));
         Shape(g, "Mirror", PrimitiveShape.Cube, new Vector3(-1.075f, 1.5f, 2.6f), new Vector3(0.02f, 0.7f, 0.5f), new Color(0.8f, 0.88f, 0.95f));
-        Box(g, "CoatRack", new Vector3(-2.88f, 1.75f, 2.3f), new Vector3(0.1f, 0.08f, 0.9f), Walnut, solid: false);
+        Box(g, "CoatRack", new Vector3(-2.88f, 1.75f, 2.3f), new Vector3(0.1f, 0.08f, 0.9f), DarkWalnut, solid: false);
         Shape(g, "Coat", PrimitiveShape.Cube, new Vector3(-2.8f, 1.3f, 2.1f), new Vector3(0.12f, 0.8f, 0.36f), new Color(0.55f, 0.3f, 0.2f));
         Shape(g, "Coat", PrimitiveShape.Cube, new Vector3(-2.8f, 1.35f, 2.5f), new Vector3(0.12f, 0.7f, 0.32f), new Color(0.25f, 0.4f, 0.3f));
 
@@ -285,7 +274,7 @@ internal static class Level02
     {
         // The TV unit against the left wall, the sofa facing it across the rug and the coffee table.
         Box(g, "Rug", new Vector3(-5.8f, 0.006f, 1.6f), new Vector3(2.8f, 0.012f, 2.6f), new Color(0.3f, 0.45f, 0.55f), SurfacePattern.Carpet, solid: false);
-        Box(g, "TvUnit", new Vector3(Left + 0.35f, 0.25f, 1.6f), new Vector3(0.5f, 0.5f, 2f), Walnut);
+        Box(g, "TvUnit", new Vector3(Left + 0.35f, 0.25f, 1.6f), new Vector3(0.5f, 0.5f, 2f), DarkWalnut);
         Shape(g, "TvFoot", PrimitiveShape.Cube, new Vector3(Left + 0.3f, 0.53f, 1.85f), new Vector3(0.25f, 0.06f, 0.4f), new Color(0.1f, 0.1f, 0.1f));
         Box(g, "Tv", new Vector3(Left + 0.3f, 1.0f, 1.85f), new Vector3(0.07f, 0.75f, 1.3f), new Color(0.06f, 0.06f, 0.07f));
         Shape(g, "TvScreen", PrimitiveShape.Cube, new Vector3(Left + 0.345f, 1.0f, 1.85f), new Vector3(0.01f, 0.66f, 1.2f), new Color(0.2f, 0.45f, 0.35f), emissive: true);
@@ -299,7 +288,7 @@ internal static class Level02
         Box(g, "Cushion", new Vector3(-3.9f, 0.55f, 2.2f), new Vector3(0.15f, 0.35f, 0.35f), new Color(0.3f, 0.55f, 0.6f), solid: false);
         Box(g, "CoffeeTable", new Vector3(-5.7f, 0.2f, 1.6f), new Vector3(0.7f, 0.4f, 1.1f), Oak, SurfacePattern.Planks);
         Box(g, "GamePad", new Vector3(-5.6f, 0.415f, 1.4f), new Vector3(0.16f, 0.03f, 0.1f), new Color(0.12f, 0.12f, 0.14f), solid: false);
-        Box(g, "Bookcase", new Vector3(-7.2f, 0.95f, Front - 0.3f), new Vector3(1.2f, 1.9f, 0.36f), Walnut);
+        Box(g, "Bookcase", new Vector3(-7.2f, 0.95f, Front - 0.3f), new Vector3(1.2f, 1.9f, 0.36f), DarkWalnut);
         for (var i = 0; i < 3; i++)
         {
             Box(g, "Books", new Vector3(-7.2f, 0.45f + (i * 0.55f), Front - 0.47f), new Vector3(1f, 0.3f, 0.04f), i % 2 == 0 ? new Color(0.75f, 0.3f, 0.22f) : new Color(0.25f, 0.45f, 0.62f), SurfacePattern.Stripes, solid: false);
@@ -338,8 +327,8 @@ internal static class Level02
         Box(g, "Mattress", new Vector3(1.2f, 0.54f, -1.4f), new Vector3(1.5f, 0.2f, 2.0f), Color.White);
         Box(g, "Duvet", new Vector3(1.2f, 0.66f, -1.0f), new Vector3(1.54f, 0.06f, 1.3f), new Color(0.85f, 0.55f, 0.5f), SurfacePattern.Stripes, solid: false);
         Box(g, "Pillow", new Vector3(1.2f, 0.72f, -2.1f), new Vector3(1.2f, 0.15f, 0.35f), new Color(0.96f, 0.96f, 0.98f), solid: false);
-        Box(g, "Headboard", new Vector3(1.2f, 0.7f, -2.4f), new Vector3(1.65f, 1.0f, 0.08f), Walnut);
-        Box(g, "Nightstand", new Vector3(2.5f, 0.25f, -2.15f), new Vector3(0.45f, 0.5f, 0.45f), Walnut);
+        Box(g, "Headboard", new Vector3(1.2f, 0.7f, -2.4f), new Vector3(1.65f, 1.0f, 0.08f), DarkWalnut);
+        Box(g, "Nightstand", new Vector3(2.5f, 0.25f, -2.15f), new Vector3(0.45f, 0.5f, 0.45f), DarkWalnut);
         Shape(g, "BedsideLamp", PrimitiveShape.Cylinder, new Vector3(2.5f, 0.66f, -2.15f), new Vector3(0.22f, 0.26f, 0.22f), new Color(1f, 0.9f, 0.7f), emissive: true);
         PointLamp(g, "BedsideLight", new Vector3(2.5f, 0.9f, -2f), new Color(1f, 0.82f, 0.6f), 3.5f, 0.7f);
         Box(g, "Wardrobe", new Vector3(-0.6f, 1.0f, -1.7f), new Vector3(0.6f, 2.0f, 1.4f), new Color(0.9f, 0.88f, 0.82f), SurfacePattern.Planks);
@@ -347,9 +336,9 @@ internal static class Level02
         // The chest of drawers on the garage wall and the desk under the front window.
         Box(g, "Drawers", new Vector3(Right - 0.33f, 0.45f, 1.6f), new Vector3(0.46f, 0.9f, 1.2f), Oak, SurfacePattern.Planks);
         Shape(g, "Mirror", PrimitiveShape.Cube, new Vector3(Right - 0.115f, 1.5f, 1.6f), new Vector3(0.03f, 0.8f, 0.7f), new Color(0.8f, 0.88f, 0.95f));
-        Box(g, "Desk", new Vector3(1f, 0.74f, Front - 0.45f), new Vector3(1.4f, 0.05f, 0.6f), Walnut);
-        Box(g, "DeskSide", new Vector3(0.35f, 0.36f, Front - 0.45f), new Vector3(0.05f, 0.72f, 0.55f), Walnut);
-        Box(g, "DeskSide", new Vector3(1.65f, 0.36f, Front - 0.45f), new Vector3(0.05f, 0.72f, 0.55f), Walnut);
+        Box(g, "Desk", new Vector3(1f, 0.74f, Front - 0.45f), new Vector3(1.4f, 0.05f, 0.6f), DarkWalnut);
+        Box(g, "DeskSide", new Vector3(0.35f, 0.36f, Front - 0.45f), new Vector3(0.05f, 0.72f, 0.55f), DarkWalnut);
+        Box(g, "DeskSide", new Vector3(1.65f, 0.36f, Front - 0.45f), new Vector3(0.05f, 0.72f, 0.55f), DarkWalnut);
         Box(g, "DeskChair", new Vector3(1f, 0.45f, Front - 1.15f), new Vector3(0.45f, 0.06f, 0.45f), new Color(0.2f, 0.2f, 0.22f));
         Box(g, "BedroomRug", new Vector3(1.2f, 0.006f, 1.2f), new Vector3(2f, 0.012f, 1.4f), new Color(0.9f, 0.85f, 0.7f), SurfacePattern.Carpet, solid: false);
         Bright(CeilingLamp(g, "BedroomLamp", new Vector3(1f, H - 0.4f, 1f), 9f));
@@ -372,16 +361,16 @@ internal static class Level02
         var block = new Color(0.72f, 0.7f, 0.66f);
         var x0 = Right + T;
         var mid = (x0 + GarageRight) / 2;
-        Box(g, "GarageFloor", new Vector3(mid, -0.05f, 0), new Vector3(GarageRight - x0, 0.1f, Front - Back), Concrete, SurfacePattern.Noise);
+        Box(g, "GarageFloor", new Vector3(mid, -0.05f, 0), new Vector3(GarageRight - x0, 0.1f, Front - Back), PaleConcrete, SurfacePattern.Noise);
         Box(g, "GarageCeiling", new Vector3(mid, GarageH - 0.05f, 0), new Vector3(GarageRight - x0, 0.1f, Front - Back), new Color(0.85f, 0.85f, 0.83f));
         Box(g, "GarageRoof", new Vector3((x0 + GarageRight + 0.5f) / 2, GarageH + 0.1f, 0), new Vector3(GarageRight + 0.5f - x0, 0.2f, Front - Back + 0.6f), Slate);
 
         // Outer walls in brick, the up-and-over door shut.
         var doorway = new Opening(Right + 0.6f, GarageRight - 0.5f, 2.2f);
-        WallX(g, "GarageFront", Front + 0.1f, x0, GarageRight + 0.2f, GarageH, 0.2f, Brick, SurfacePattern.Bricks, doorway);
-        WallX(g, "GarageBack", Back - 0.1f, x0, GarageRight + 0.2f, GarageH, 0.2f, Brick, SurfacePattern.Bricks);
-        WallZ(g, "GarageSide", GarageRight + 0.1f, Back, Front, GarageH, 0.2f, Brick, SurfacePattern.Bricks, new Opening(-1.5f, 0f, 2f, 1.2f));
-        Box(g, "GarageSideWindow", new Vector3(GarageRight + 0.1f, 1.6f, -0.75f), new Vector3(0.03f, 0.8f, 1.5f), Glass);
+        WallX(g, "GarageFront", Front + 0.1f, x0, GarageRight + 0.2f, GarageH, 0.2f, SandBrick, SurfacePattern.Bricks, doorway);
+        WallX(g, "GarageBack", Back - 0.1f, x0, GarageRight + 0.2f, GarageH, 0.2f, SandBrick, SurfacePattern.Bricks);
+        WallZ(g, "GarageSide", GarageRight + 0.1f, Back, Front, GarageH, 0.2f, SandBrick, SurfacePattern.Bricks, new Opening(-1.5f, 0f, 2f, 1.2f));
+        Box(g, "GarageSideWindow", new Vector3(GarageRight + 0.1f, 1.6f, -0.75f), new Vector3(0.03f, 0.8f, 1.5f), PaneGlass);
         Box(g, "UpAndOverDoor", new Vector3((doorway.Start + doorway.End) / 2, 1.1f, Front + 0.1f), new Vector3(doorway.End - doorway.Start, 2.2f, 0.08f), new Color(0.85f, 0.86f, 0.84f), SurfacePattern.Stripes);
         Shape(g, "DoorHandle", PrimitiveShape.Cube, new Vector3((doorway.Start + doorway.End) / 2, 0.9f, Front + 0.16f), new Vector3(0.3f, 0.05f, 0.04f), new Color(0.3f, 0.3f, 0.32f));
 
@@ -431,7 +420,7 @@ internal static class Level02
         var coping = new Color(0.75f, 0.72f, 0.66f);
         foreach (var (from, to) in new[] { (-11f, LevelKit.DoorX - 0.8f), (LevelKit.DoorX + 0.8f, 3.6f), (8.4f, 10f) })
         {
-            Box(g, "GardenWall", new Vector3((from + to) / 2, 0.3f, 10f), new Vector3(to - from, 0.6f, 0.25f), Brick, SurfacePattern.Bricks);
+            Box(g, "GardenWall", new Vector3((from + to) / 2, 0.3f, 10f), new Vector3(to - from, 0.6f, 0.25f), SandBrick, SurfacePattern.Bricks);
             Box(g, "Coping", new Vector3((from + to) / 2, 0.63f, 10f), new Vector3(to - from + 0.04f, 0.06f, 0.32f), coping, solid: false);
         }
 

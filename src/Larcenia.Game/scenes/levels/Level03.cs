@@ -10,6 +10,7 @@ using Larcenia.Engine.Physics;
 using Larcenia.Engine.Rendering;
 using Larcenia.Engine.UI;
 using static Brindlecast.Larcenia.scenes.SceneGeometry;
+using static Brindlecast.Larcenia.scenes.levels.LevelPalette;
 
 namespace Brindlecast.Larcenia.scenes.levels;
 
@@ -73,17 +74,6 @@ internal static class Level03
     public const float TableTop = 0.8f;
 
     private const float T = 0.1f;
-
-    private static readonly Color Render = new(0.5f, 0.6f, 0.66f);
-    private static readonly Color Plaster = new(0.92f, 0.88f, 0.8f);
-    private static readonly Color StockWall = new(0.66f, 0.66f, 0.64f);
-    private static readonly Color Wood = new(0.55f, 0.38f, 0.24f);
-    private static readonly Color DarkWood = new(0.3f, 0.2f, 0.13f);
-    private static readonly Color Glass = new(0.62f, 0.8f, 0.92f);
-    private static readonly Color Cardboard = new(0.68f, 0.52f, 0.34f);
-    private static readonly Color Steel = new(0.5f, 0.52f, 0.55f);
-    private static readonly Color Banknote = new(0.45f, 0.7f, 0.42f);
-    private static readonly Color HarbourBlue = new(0.14f, 0.3f, 0.48f);
 
     private static readonly (string Item, int Price)[] Goods =
     [
@@ -266,7 +256,7 @@ internal static class Level03
         var leaf = door.Transform.GetChild(0).SceneObject;
 
         // A heavy lock plate and a spy hole on the living-room side (the leaf's front faces +z when shut).
-        Shape(leaf, "LockPlate", PrimitiveShape.Cube, new Vector3(StockRoomDoorWidth - 0.12f, 1.15f, -0.045f), new Vector3(0.1f, 0.2f, 0.02f), Steel);
+        Shape(leaf, "LockPlate", PrimitiveShape.Cube, new Vector3(StockRoomDoorWidth - 0.12f, 1.15f, -0.045f), new Vector3(0.1f, 0.2f, 0.02f), GreySteel);
         Shape(leaf, "KeepOut", PrimitiveShape.Cube, new Vector3(StockRoomDoorWidth / 2, 1.75f, -0.04f), new Vector3(0.4f, 0.16f, 0.01f), new Color(0.85f, 0.15f, 0.12f));
         Shape(leaf, "SpyHole", PrimitiveShape.Cylinder, new Vector3(StockRoomDoorWidth / 2, 1.5f, -0.04f), new Vector3(0.05f, 0.02f, 0.05f), new Color(0.8f, 0.7f, 0.3f), euler: new Vector3(90, 0, 0));
         return door;
@@ -288,18 +278,18 @@ internal static class Level03
         var kitchenWindow = new Opening(1.2f, 2.8f, 2.0f, 1.15f);
 
         // Rendered brick outside, plaster inside.
-        WallX(g, "FrontWallOut", HalfD + (T / 2), -HalfW - T, HalfW + T, H, T, Render, SurfacePattern.Bricks, door, frontWindow, livingWindow);
-        WallX(g, "FrontWallIn", HalfD - (T / 2), -HalfW, HalfW, H, T, Plaster, SurfacePattern.None, door, frontWindow, livingWindow);
-        WallX(g, "BackWallOut", -HalfD - (T / 2), -HalfW - T, HalfW + T, H, T, Render, SurfacePattern.Bricks, bedroomWindow);
-        WallX(g, "BackWallIn", -HalfD + (T / 2), -HalfW, HalfW, H, T, Plaster, SurfacePattern.None, bedroomWindow);
-        WallZ(g, "LeftWallOut", -HalfW - (T / 2), -HalfD, HalfD, H, T, Render, SurfacePattern.Bricks);
-        WallZ(g, "LeftWallIn", -HalfW + (T / 2), -HalfD + T, HalfD - T, H, T, Plaster, SurfacePattern.None);
-        WallZ(g, "RightWallOut", HalfW + (T / 2), -HalfD, HalfD, H, T, Render, SurfacePattern.Bricks, kitchenWindow);
-        WallZ(g, "RightWallIn", HalfW - (T / 2), -HalfD + T, HalfD - T, H, T, Plaster, SurfacePattern.None, kitchenWindow);
+        WallX(g, "FrontWallOut", HalfD + (T / 2), -HalfW - T, HalfW + T, H, T, BlueRender, SurfacePattern.Bricks, door, frontWindow, livingWindow);
+        WallX(g, "FrontWallIn", HalfD - (T / 2), -HalfW, HalfW, H, T, WarmPlaster, SurfacePattern.None, door, frontWindow, livingWindow);
+        WallX(g, "BackWallOut", -HalfD - (T / 2), -HalfW - T, HalfW + T, H, T, BlueRender, SurfacePattern.Bricks, bedroomWindow);
+        WallX(g, "BackWallIn", -HalfD + (T / 2), -HalfW, HalfW, H, T, WarmPlaster, SurfacePattern.None, bedroomWindow);
+        WallZ(g, "LeftWallOut", -HalfW - (T / 2), -HalfD, HalfD, H, T, BlueRender, SurfacePattern.Bricks);
+        WallZ(g, "LeftWallIn", -HalfW + (T / 2), -HalfD + T, HalfD - T, H, T, WarmPlaster, SurfacePattern.None);
+        WallZ(g, "RightWallOut", HalfW + (T / 2), -HalfD, HalfD, H, T, BlueRender, SurfacePattern.Bricks, kitchenWindow);
+        WallZ(g, "RightWallIn", HalfW - (T / 2), -HalfD + T, HalfD - T, H, T, WarmPlaster, SurfacePattern.None, kitchenWindow);
 
         // The back rooms: the stock room (left, the locked door) and the bedroom (right, a doorway).
-        WallX(g, "BackRoomsWall", BackRooms, -HalfW + T, HalfW - T, H, 0.12f, Plaster, SurfacePattern.None, new Opening(-3.5f, -2.5f, 2.1f), new Opening(2f, 3f, 2.1f));
-        WallZ(g, "StockRoomSideWall", 0f, -HalfD + T, BackRooms - 0.06f, H, 0.12f, StockWall, SurfacePattern.None);
+        WallX(g, "BackRoomsWall", BackRooms, -HalfW + T, HalfW - T, H, 0.12f, WarmPlaster, SurfacePattern.None, new Opening(-3.5f, -2.5f, 2.1f), new Opening(2f, 3f, 2.1f));
+        WallZ(g, "StockRoomSideWall", 0f, -HalfD + T, BackRooms - 0.06f, H, 0.12f, BareWall, SurfacePattern.None);
 
         Box(g, "FrontWindowGlass", new Vector3(2.2f, 1.45f, HalfD), new Vector3(2.4f, 1.3f, 0.03f), Glass);
         Box(g, "LivingWindowGlass", new Vector3(-4.4f, 1.45f, HalfD), new Vector3(1.6f, 1.3f, 0.03f), Glass);
@@ -317,7 +307,7 @@ internal static class Level03
         // Above the ceiling slab (which closes the walls' tops) up to the roof.
         const float bottom = H + 0.1f;
         const float top = H + 5.6f;
-        Box(g, "UpperStoreys", new Vector3(0, (bottom + top) / 2, 0), new Vector3((2 * HalfW) + (2 * T), top - bottom, (2 * HalfD) + (2 * T)), Render, SurfacePattern.Bricks);
+        Box(g, "UpperStoreys", new Vector3(0, (bottom + top) / 2, 0), new Vector3((2 * HalfW) + (2 * T), top - bottom, (2 * HalfD) + (2 * T)), BlueRender, SurfacePattern.Bricks);
         Box(g, "Cornice", new Vector3(0, top + 0.1f, 0), new Vector3((2 * HalfW) + 0.6f, 0.2f, (2 * HalfD) + 0.6f), new Color(0.85f, 0.85f, 0.82f));
         Box(g, "StringCourse", new Vector3(0, H + 0.08f, HalfD + T + 0.06f), new Vector3((2 * HalfW) + 0.4f, 0.16f, 0.12f), new Color(0.85f, 0.85f, 0.82f), solid: false);
         Shape(g, "Chimney", PrimitiveShape.Cube, new Vector3(3.8f, top + 0.8f, -1.5f), new Vector3(0.7f, 1.4f, 0.7f), new Color(0.55f, 0.32f, 0.26f));
@@ -376,7 +366,7 @@ internal static class Level03
         Box(g, "BenchBase", new Vector3(2.2f, 0.1f, 5.15f), new Vector3(1.6f, 0.2f, 0.35f), new Color(0.2f, 0.2f, 0.22f));
         Box(g, "Bin", new Vector3(5f, 0.5f, 5.3f), new Vector3(0.6f, 1f, 0.6f), new Color(0.18f, 0.35f, 0.22f));
         Shape(g, "Lifebuoy", PrimitiveShape.Cylinder, new Vector3(-0.8f, 1.5f, HalfD + T + 0.04f), new Vector3(0.6f, 0.06f, 0.6f), new Color(0.95f, 0.35f, 0.15f), euler: new Vector3(90, 0, 0));
-        Shape(g, "LifebuoyHole", PrimitiveShape.Cylinder, new Vector3(-0.8f, 1.5f, HalfD + T + 0.075f), new Vector3(0.32f, 0.01f, 0.32f), Render, euler: new Vector3(90, 0, 0));
+        Shape(g, "LifebuoyHole", PrimitiveShape.Cylinder, new Vector3(-0.8f, 1.5f, HalfD + T + 0.075f), new Vector3(0.32f, 0.01f, 0.32f), BlueRender, euler: new Vector3(90, 0, 0));
     }
 
     private static void LivingRoom(SceneObject g)
@@ -439,7 +429,7 @@ internal static class Level03
         foreach (var z in new[] { 0.8f, 1.8f })
         {
             Shape(g, "StoolSeat", PrimitiveShape.Cylinder, new Vector3(2.15f, 0.7f, z), new Vector3(0.36f, 0.05f, 0.36f), new Color(0.2f, 0.2f, 0.22f));
-            Shape(g, "StoolLeg", PrimitiveShape.Cylinder, new Vector3(2.15f, 0.35f, z), new Vector3(0.05f, 0.7f, 0.05f), Steel);
+            Shape(g, "StoolLeg", PrimitiveShape.Cylinder, new Vector3(2.15f, 0.35f, z), new Vector3(0.05f, 0.7f, 0.05f), GreySteel);
         }
 
         var stools = new SceneObject("Stools", g);
@@ -474,14 +464,14 @@ internal static class Level03
         shelving.Add(new BoxCollider { Size = new Vector3(0.55f, 2.1f, 3f), Center = new Vector3(0, 1.05f, 0) });
         foreach (var z in new[] { -1.45f, 1.45f })
         {
-            Shape(shelving, "Upright", PrimitiveShape.Cube, new Vector3(0, 1.05f, z), new Vector3(0.5f, 2.1f, 0.05f), Steel);
+            Shape(shelving, "Upright", PrimitiveShape.Cube, new Vector3(0, 1.05f, z), new Vector3(0.5f, 2.1f, 0.05f), GreySteel);
         }
 
         var goods = new[] { new Color(0.12f, 0.12f, 0.14f), Cardboard, new Color(0.7f, 0.7f, 0.72f), new Color(0.55f, 0.15f, 0.15f), new Color(0.2f, 0.35f, 0.6f) };
         for (var shelf = 0; shelf < 4; shelf++)
         {
             var y = 0.1f + (shelf * 0.62f);
-            Shape(shelving, "Board", PrimitiveShape.Cube, new Vector3(0, y, 0), new Vector3(0.5f, 0.03f, 2.9f), Steel);
+            Shape(shelving, "Board", PrimitiveShape.Cube, new Vector3(0, y, 0), new Vector3(0.5f, 0.03f, 2.9f), GreySteel);
             if (shelf == 3)
             {
                 continue;

@@ -5,6 +5,7 @@ using Brindlecast.Larcenia.theft.lockpicking;
 using Larcenia.Engine;
 using Larcenia.Engine.Rendering;
 using static Brindlecast.Larcenia.scenes.SceneGeometry;
+using static Brindlecast.Larcenia.scenes.levels.LevelPalette;
 
 namespace Brindlecast.Larcenia.scenes.levels;
 
@@ -83,15 +84,6 @@ internal static class Level04
     private const float GondolaCore = 0.42f;
     private const float CheckoutZ = 2.7f;
 
-    private static readonly Color Render = new(0.9f, 0.9f, 0.87f);
-    private static readonly Color InnerWall = new(0.9f, 0.9f, 0.88f);
-    private static readonly Color Glass = new(0.62f, 0.8f, 0.92f, 0.35f);
-    private static readonly Color Steel = new(0.62f, 0.64f, 0.68f);
-    private static readonly Color DarkSteel = new(0.25f, 0.26f, 0.29f);
-    private static readonly Color Brand = new(0.82f, 0.12f, 0.14f);
-    private static readonly Color BrandYellow = new(1f, 0.82f, 0.2f);
-    private static readonly Color Banknote = new(0.45f, 0.7f, 0.42f);
-
     /// <summary>Packet colours for the shelves: cereals, pasta, tins, tea, soap, crisps...</summary>
     private static readonly Color[] Packets =
     [
@@ -149,13 +141,13 @@ internal static class Level04
         var doorLock = LevelPlay.Modes()?.doorLockPrefab ?? LockViewBuilder.CreateDoorLock("SupermarketLockView");
 
         // The glass shop door: a pane in a steel frame with a push bar.
-        var front = PickableDoorBuilder.Create(kit.Geometry, "ShopDoor", FrontDoorHinge, 180, doorLock, width: 1.2f, height: 2.3f, color: Glass with { A = 0.45f });
+        var front = PickableDoorBuilder.Create(kit.Geometry, "ShopDoor", FrontDoorHinge, 180, doorLock, width: 1.2f, height: 2.3f, color: ShopGlass with { A = 0.45f });
         var leaf = front.Transform.GetChild(0).SceneObject;
         leaf.GetComponent<MeshRenderer>()!.Pattern = SurfacePattern.None;
-        Shape(leaf, "FrameTop", PrimitiveShape.Cube, new Vector3(0.6f, 2.25f, 0), new Vector3(1.2f, 0.1f, 0.08f), DarkSteel);
-        Shape(leaf, "FrameBottom", PrimitiveShape.Cube, new Vector3(0.6f, 0.1f, 0), new Vector3(1.2f, 0.2f, 0.08f), DarkSteel);
-        Shape(leaf, "FrameHinge", PrimitiveShape.Cube, new Vector3(0.04f, 1.15f, 0), new Vector3(0.08f, 2.3f, 0.08f), DarkSteel);
-        Shape(leaf, "FrameLock", PrimitiveShape.Cube, new Vector3(1.16f, 1.15f, 0), new Vector3(0.08f, 2.3f, 0.08f), DarkSteel);
+        Shape(leaf, "FrameTop", PrimitiveShape.Cube, new Vector3(0.6f, 2.25f, 0), new Vector3(1.2f, 0.1f, 0.08f), Gunmetal);
+        Shape(leaf, "FrameBottom", PrimitiveShape.Cube, new Vector3(0.6f, 0.1f, 0), new Vector3(1.2f, 0.2f, 0.08f), Gunmetal);
+        Shape(leaf, "FrameHinge", PrimitiveShape.Cube, new Vector3(0.04f, 1.15f, 0), new Vector3(0.08f, 2.3f, 0.08f), Gunmetal);
+        Shape(leaf, "FrameLock", PrimitiveShape.Cube, new Vector3(1.16f, 1.15f, 0), new Vector3(0.08f, 2.3f, 0.08f), Gunmetal);
         Shape(leaf, "OpeningHours", PrimitiveShape.Cube, new Vector3(0.6f, 1.55f, -0.045f), new Vector3(0.4f, 0.3f, 0.005f), Color.White);
 
         var office = PickableDoorBuilder.Create(kit.Geometry, "OfficeDoor", OfficeDoorHinge, 180, doorLock, width: 1f, height: 2.2f, color: new Color(0.55f, 0.6f, 0.65f));
@@ -187,22 +179,22 @@ internal static class Level04
         var door = new Opening(LevelKit.DoorX - 0.6f, LevelKit.DoorX + 0.6f, 2.4f);
         var windowL = new Opening(-11.2f, -3.2f, 3f, 0.45f);
         var windowR = new Opening(-0.8f, 7.2f, 3f, 0.45f);
-        WallX(g, "FrontWall", Front, Left - 0.1f, Right + 0.1f, H, 0.2f, Render, SurfacePattern.None, door, windowL, windowR);
+        WallX(g, "FrontWall", Front, Left - 0.1f, Right + 0.1f, H, 0.2f, WhiteRender, SurfacePattern.None, door, windowL, windowR);
         WallX(g, "BackWall", Back, Left - 0.1f, Right + 0.1f, H, 0.2f, new Color(0.78f, 0.78f, 0.76f), SurfacePattern.None);
-        WallZ(g, "LeftWall", Left, Back + 0.1f, Front - 0.1f, H, 0.2f, InnerWall, SurfacePattern.None);
-        WallZ(g, "RightWall", Right, Back + 0.1f, Front - 0.1f, H, 0.2f, InnerWall, SurfacePattern.None);
+        WallZ(g, "LeftWall", Left, Back + 0.1f, Front - 0.1f, H, 0.2f, OffWhite, SurfacePattern.None);
+        WallZ(g, "RightWall", Right, Back + 0.1f, Front - 0.1f, H, 0.2f, OffWhite, SurfacePattern.None);
 
         // Shop windows: glass with slim mullions every two metres.
         foreach (var w in new[] { windowL, windowR })
         {
-            Box(g, "ShopWindow", new Vector3((w.Start + w.End) / 2, (w.Top + w.Bottom) / 2, Front), new Vector3(w.End - w.Start, w.Top - w.Bottom, 0.03f), Glass);
+            Box(g, "ShopWindow", new Vector3((w.Start + w.End) / 2, (w.Top + w.Bottom) / 2, Front), new Vector3(w.End - w.Start, w.Top - w.Bottom, 0.03f), ShopGlass);
             for (var x = w.Start + 2f; x < w.End - 0.5f; x += 2f)
             {
-                Shape(g, "Mullion", PrimitiveShape.Cube, new Vector3(x, (w.Top + w.Bottom) / 2, Front), new Vector3(0.08f, w.Top - w.Bottom, 0.1f), DarkSteel);
+                Shape(g, "Mullion", PrimitiveShape.Cube, new Vector3(x, (w.Top + w.Bottom) / 2, Front), new Vector3(0.08f, w.Top - w.Bottom, 0.1f), Gunmetal);
             }
         }
 
-        Shape(g, "DoorFrame", PrimitiveShape.Cube, new Vector3(LevelKit.DoorX, 2.35f, Front), new Vector3(1.2f, 0.1f, 0.2f), DarkSteel);
+        Shape(g, "DoorFrame", PrimitiveShape.Cube, new Vector3(LevelKit.DoorX, 2.35f, Front), new Vector3(1.2f, 0.1f, 0.2f), Gunmetal);
         Box(g, "EntranceMat", new Vector3(LevelKit.DoorX, 0.006f, Front - 0.9f), new Vector3(1.8f, 0.012f, 1.4f), new Color(0.22f, 0.22f, 0.24f), SurfacePattern.Carpet, solid: false);
 
         // Ceiling light panels with their lamps over the aisles and the checkouts.
@@ -224,10 +216,10 @@ internal static class Level04
     /// <summary>The red fascia with the shop's logo, the canopy over the door, the roof parapet.</summary>
     private static void Facade(SceneObject g)
     {
-        Shape(g, "Fascia", PrimitiveShape.Cube, new Vector3((Left + Right) / 2, 3.6f, Front + 0.16f), new Vector3(Right - Left + 0.4f, 0.9f, 0.12f), Brand, emissive: true);
+        Shape(g, "Fascia", PrimitiveShape.Cube, new Vector3((Left + Right) / 2, 3.6f, Front + 0.16f), new Vector3(Right - Left + 0.4f, 0.9f, 0.12f), SupermarketRed, emissive: true);
         Shape(g, "FasciaStripe", PrimitiveShape.Cube, new Vector3((Left + Right) / 2, 3.2f, Front + 0.23f), new Vector3(Right - Left + 0.4f, 0.08f, 0.02f), Color.White, emissive: true);
-        Shape(g, "Logo", PrimitiveShape.Cylinder, new Vector3(LevelKit.DoorX, 3.62f, Front + 0.24f), new Vector3(0.75f, 0.02f, 0.75f), BrandYellow, emissive: true, euler: new Vector3(90, 0, 0));
-        Shape(g, "LogoBasket", PrimitiveShape.Cube, new Vector3(LevelKit.DoorX, 3.58f, Front + 0.26f), new Vector3(0.4f, 0.22f, 0.02f), Brand, emissive: true);
+        Shape(g, "Logo", PrimitiveShape.Cylinder, new Vector3(LevelKit.DoorX, 3.62f, Front + 0.24f), new Vector3(0.75f, 0.02f, 0.75f), SupermarketYellow, emissive: true, euler: new Vector3(90, 0, 0));
+        Shape(g, "LogoBasket", PrimitiveShape.Cube, new Vector3(LevelKit.DoorX, 3.58f, Front + 0.26f), new Vector3(0.4f, 0.22f, 0.02f), SupermarketRed, emissive: true);
         foreach (var (side, letters) in new[] { (-1, 4), (1, 11) })
         {
             // The name on light bands either side of the logo: CITY, SUPERMARKET.
@@ -237,13 +229,13 @@ internal static class Level04
             for (var i = 0; i < letters; i++)
             {
                 var x = centre + ((i - ((letters - 1) / 2f)) * pitch);
-                Shape(g, "Letter", PrimitiveShape.Cube, new Vector3(x, 3.65f, Front + 0.245f), new Vector3(pitch * 0.7f, 0.24f, 0.01f), Brand, emissive: true);
+                Shape(g, "Letter", PrimitiveShape.Cube, new Vector3(x, 3.65f, Front + 0.245f), new Vector3(pitch * 0.7f, 0.24f, 0.01f), SupermarketRed, emissive: true);
             }
         }
 
-        Shape(g, "Canopy", PrimitiveShape.Cube, new Vector3(LevelKit.DoorX, 2.75f, Front + 0.8f), new Vector3(2.6f, 0.08f, 1.4f), DarkSteel);
+        Shape(g, "Canopy", PrimitiveShape.Cube, new Vector3(LevelKit.DoorX, 2.75f, Front + 0.8f), new Vector3(2.6f, 0.08f, 1.4f), Gunmetal);
         PointLamp(g, "CanopyLight", new Vector3(LevelKit.DoorX, 2.5f, Front + 0.9f), new Color(1f, 0.95f, 0.85f), 5f, 0.45f);
-        Shape(g, "Parapet", PrimitiveShape.Cube, new Vector3((Left + Right) / 2, H + 0.5f, Front + 0.05f), new Vector3(Right - Left + 0.5f, 0.35f, 0.3f), Render);
+        Shape(g, "Parapet", PrimitiveShape.Cube, new Vector3((Left + Right) / 2, H + 0.5f, Front + 0.05f), new Vector3(Right - Left + 0.5f, 0.35f, 0.3f), WhiteRender);
     }
 
     /// <summary>The car park in front: bays, a parked car, the trolley shelter and the totem sign by the street.</summary>
@@ -264,10 +256,10 @@ internal static class Level04
         Car(g, "ParkedCar", new Vector3(4.75f, 0, 7.9f), 180, new Color(0.25f, 0.45f, 0.6f));
 
         // The trolley shelter.
-        Shape(g, "ShelterRoof", PrimitiveShape.Cube, new Vector3(-9.8f, 2.1f, 7.6f), new Vector3(3f, 0.06f, 1.6f), DarkSteel);
+        Shape(g, "ShelterRoof", PrimitiveShape.Cube, new Vector3(-9.8f, 2.1f, 7.6f), new Vector3(3f, 0.06f, 1.6f), Gunmetal);
         foreach (var x in new[] { -11.2f, -8.4f })
         {
-            Box(g, "ShelterPost", new Vector3(x, 1.05f, 7.6f), new Vector3(0.08f, 2.1f, 0.08f), DarkSteel);
+            Box(g, "ShelterPost", new Vector3(x, 1.05f, 7.6f), new Vector3(0.08f, 2.1f, 0.08f), Gunmetal);
         }
 
         for (var i = 0; i < 3; i++)
@@ -276,19 +268,19 @@ internal static class Level04
         }
 
         // The totem sign on the pavement's edge.
-        Box(g, "TotemPost", new Vector3(6.5f, 1.2f, 9.6f), new Vector3(0.25f, 2.4f, 0.25f), DarkSteel);
-        Shape(g, "TotemSign", PrimitiveShape.Cube, new Vector3(6.5f, 2.6f, 9.6f), new Vector3(1.6f, 1f, 0.2f), Brand, emissive: true);
-        Shape(g, "TotemLogo", PrimitiveShape.Cylinder, new Vector3(6.5f, 2.6f, 9.71f), new Vector3(0.6f, 0.02f, 0.6f), BrandYellow, emissive: true, euler: new Vector3(90, 0, 0));
+        Box(g, "TotemPost", new Vector3(6.5f, 1.2f, 9.6f), new Vector3(0.25f, 2.4f, 0.25f), Gunmetal);
+        Shape(g, "TotemSign", PrimitiveShape.Cube, new Vector3(6.5f, 2.6f, 9.6f), new Vector3(1.6f, 1f, 0.2f), SupermarketRed, emissive: true);
+        Shape(g, "TotemLogo", PrimitiveShape.Cylinder, new Vector3(6.5f, 2.6f, 9.71f), new Vector3(0.6f, 0.02f, 0.6f), SupermarketYellow, emissive: true, euler: new Vector3(90, 0, 0));
     }
 
     private static void Trolley(SceneObject g, Vector3 at)
     {
         var trolley = new SceneObject("Trolley", g);
         trolley.Transform.LocalPosition = at;
-        var basket = Box(trolley, "Basket", new Vector3(0, 0.75f, 0), new Vector3(0.55f, 0.5f, 0.85f), Steel, SurfacePattern.Checker);
+        var basket = Box(trolley, "Basket", new Vector3(0, 0.75f, 0), new Vector3(0.55f, 0.5f, 0.85f), BrightSteel, SurfacePattern.Checker);
         basket.GetComponent<MeshRenderer>()!.PatternScale = new Vector2(6, 4);
-        Shape(trolley, "Handle", PrimitiveShape.Cube, new Vector3(0, 1.05f, 0.45f), new Vector3(0.55f, 0.05f, 0.05f), Brand);
-        Shape(trolley, "Base", PrimitiveShape.Cube, new Vector3(0, 0.15f, 0), new Vector3(0.5f, 0.06f, 0.8f), DarkSteel);
+        Shape(trolley, "Handle", PrimitiveShape.Cube, new Vector3(0, 1.05f, 0.45f), new Vector3(0.55f, 0.05f, 0.05f), SupermarketRed);
+        Shape(trolley, "Base", PrimitiveShape.Cube, new Vector3(0, 0.15f, 0), new Vector3(0.5f, 0.06f, 0.8f), Gunmetal);
     }
 
     // ---- the shop floor -------------------------------------------------------------------------
@@ -301,14 +293,14 @@ internal static class Level04
             var x = CheckoutX[i];
             Box(g, "Checkout", new Vector3(x, 0.45f, CheckoutZ), new Vector3(0.7f, 0.9f, 2f), new Color(0.92f, 0.92f, 0.9f));
             Box(g, "Belt", new Vector3(x, 0.915f, CheckoutZ - 0.4f), new Vector3(0.5f, 0.03f, 1.1f), new Color(0.12f, 0.12f, 0.13f), SurfacePattern.Stripes, solid: false);
-            Box(g, "Register", new Vector3(x, 1.03f, CheckoutZ + 0.7f), new Vector3(0.4f, 0.24f, 0.34f), DarkSteel, solid: false);
+            Box(g, "Register", new Vector3(x, 1.03f, CheckoutZ + 0.7f), new Vector3(0.4f, 0.24f, 0.34f), Gunmetal, solid: false);
             Shape(g, "TillScreen", PrimitiveShape.Cube, new Vector3(x, 1.3f, CheckoutZ + 0.8f), new Vector3(0.3f, 0.2f, 0.03f), new Color(0.3f, 0.6f, 0.85f), emissive: true);
-            Box(g, "LanePole", new Vector3(x + 0.3f, 1.4f, CheckoutZ - 0.9f), new Vector3(0.05f, 2.8f, 0.05f), Steel, solid: false);
+            Box(g, "LanePole", new Vector3(x + 0.3f, 1.4f, CheckoutZ - 0.9f), new Vector3(0.05f, 2.8f, 0.05f), BrightSteel, solid: false);
             var open = i is 1 or 2;
-            Shape(g, "LaneLight", PrimitiveShape.Cube, new Vector3(x + 0.3f, 2.85f, CheckoutZ - 0.9f), new Vector3(0.3f, 0.3f, 0.3f), open ? new Color(0.25f, 0.85f, 0.35f) : Brand, emissive: true);
+            Shape(g, "LaneLight", PrimitiveShape.Cube, new Vector3(x + 0.3f, 2.85f, CheckoutZ - 0.9f), new Vector3(0.3f, 0.3f, 0.3f), open ? new Color(0.25f, 0.85f, 0.35f) : SupermarketRed, emissive: true);
 
             // Sweets and magazines on the impulse rack at the lane's entrance.
-            Box(g, "ImpulseRack", new Vector3(x - 0.62f, 0.6f, CheckoutZ - 0.75f), new Vector3(0.3f, 1.2f, 0.5f), Steel);
+            Box(g, "ImpulseRack", new Vector3(x - 0.62f, 0.6f, CheckoutZ - 0.75f), new Vector3(0.3f, 1.2f, 0.5f), BrightSteel);
             Box(g, "Sweets", new Vector3(x - 0.62f, 0.9f, CheckoutZ - 1.015f), new Vector3(0.28f, 0.5f, 0.03f), Packets[i % Packets.Length], SurfacePattern.Checker, solid: false);
         }
     }
@@ -321,7 +313,7 @@ internal static class Level04
         Shape(g, "LotteryTerminal", PrimitiveShape.Cube, new Vector3(5.75f, 1.15f, 2.7f), new Vector3(0.3f, 0.22f, 0.25f), new Color(0.95f, 0.75f, 0.15f), emissive: true);
         Box(g, "Newspapers", new Vector3(5.75f, 1.07f, 3.6f), new Vector3(0.4f, 0.06f, 0.5f), new Color(0.88f, 0.88f, 0.85f), SurfacePattern.Stripes, solid: false);
         Box(g, "CabinetBase", new Vector3(Right - 0.4f, 0.45f, 3f), new Vector3(0.6f, 0.9f, 1.4f), new Color(0.55f, 0.18f, 0.16f));
-        Shape(g, "KioskSign", PrimitiveShape.Cube, new Vector3(Right - 0.11f, 2.8f, 3f), new Vector3(0.02f, 0.4f, 1.6f), BrandYellow, emissive: true);
+        Shape(g, "KioskSign", PrimitiveShape.Cube, new Vector3(Right - 0.11f, 2.8f, 3f), new Vector3(0.02f, 0.4f, 1.6f), SupermarketYellow, emissive: true);
     }
 
     /// <summary>
@@ -337,7 +329,7 @@ internal static class Level04
         {
             var x = GondolaX[i];
             var electronics = i == 3;
-            Box(g, "Gondola", new Vector3(x, 0.95f, midZ), new Vector3(2 * GondolaCore, 1.9f, length), electronics ? DarkSteel : Steel);
+            Box(g, "Gondola", new Vector3(x, 0.95f, midZ), new Vector3(2 * GondolaCore, 1.9f, length), electronics ? Gunmetal : BrightSteel);
             for (var side = -1; side <= 1; side += 2)
             {
                 for (var level = 0; level < 4; level++)
@@ -355,12 +347,12 @@ internal static class Level04
 
             // The aisle sign over the front end of the unit.
             Shape(g, "AisleSign", PrimitiveShape.Cube, new Vector3(x, 3.1f, GondolaFront - 0.3f), new Vector3(1.1f, 0.4f, 0.05f), electronics ? new Color(0.2f, 0.5f, 0.95f) : new Color(0.1f, 0.35f, 0.65f), emissive: true);
-            Shape(g, "SignWire", PrimitiveShape.Cube, new Vector3(x, 3.7f, GondolaFront - 0.3f), new Vector3(0.02f, 0.8f, 0.02f), DarkSteel);
+            Shape(g, "SignWire", PrimitiveShape.Cube, new Vector3(x, 3.7f, GondolaFront - 0.3f), new Vector3(0.02f, 0.8f, 0.02f), Gunmetal);
         }
 
         // The electronics shelf on the main aisle: boxes of phones and speakers beside the headphones.
         var shelfX = GondolaX[3] - GondolaCore - 0.1f;
-        Box(g, "ElectronicsShelf", new Vector3(shelfX, 1.02f, midZ), new Vector3(0.2f, 0.04f, length - 0.1f), DarkSteel, solid: false);
+        Box(g, "ElectronicsShelf", new Vector3(shelfX, 1.02f, midZ), new Vector3(0.2f, 0.04f, length - 0.1f), Gunmetal, solid: false);
         var gadgets = new[] { new Color(0.1f, 0.1f, 0.12f), new Color(0.9f, 0.9f, 0.92f), new Color(0.2f, 0.45f, 0.8f) };
         for (var k = 0; k < 8; k++)
         {
@@ -380,19 +372,19 @@ internal static class Level04
             Shape(g, "Tin", PrimitiveShape.Cylinder, new Vector3(GondolaX[0] - 0.25f + ((k % 3) * 0.25f), 0.1f + ((k / 3) * 0.2f), GondolaFront + 0.2f), new Vector3(0.18f, 0.2f, 0.18f), Packets[2]);
         }
 
-        Box(g, "PromoStand", new Vector3(GondolaX[4], 0.3f, GondolaFront + 0.3f), new Vector3(0.8f, 0.6f, 0.6f), Brand);
+        Box(g, "PromoStand", new Vector3(GondolaX[4], 0.3f, GondolaFront + 0.3f), new Vector3(0.8f, 0.6f, 0.6f), SupermarketRed);
         for (var k = 0; k < 4; k++)
         {
             Box(g, "Cereal", new Vector3(GondolaX[4] - 0.27f + (k * 0.18f), 0.8f, GondolaFront + 0.3f), new Vector3(0.15f, 0.4f, 0.3f), Packets[k % 2 == 0 ? 0 : 4], solid: false);
         }
 
-        Box(g, "TabletStand", new Vector3(GondolaX[3], 0.45f, GondolaFront + 0.3f), new Vector3(0.8f, 0.9f, 0.6f), DarkSteel);
-        Shape(g, "SaleSign", PrimitiveShape.Cube, new Vector3(GondolaX[3], 1.55f, GondolaFront + 0.05f), new Vector3(0.6f, 0.25f, 0.03f), BrandYellow, emissive: true);
-        Shape(g, "SaleSignPole", PrimitiveShape.Cube, new Vector3(GondolaX[3], 1.175f, GondolaFront + 0.05f), new Vector3(0.03f, 0.55f, 0.03f), DarkSteel);
+        Box(g, "TabletStand", new Vector3(GondolaX[3], 0.45f, GondolaFront + 0.3f), new Vector3(0.8f, 0.9f, 0.6f), Gunmetal);
+        Shape(g, "SaleSign", PrimitiveShape.Cube, new Vector3(GondolaX[3], 1.55f, GondolaFront + 0.05f), new Vector3(0.6f, 0.25f, 0.03f), SupermarketYellow, emissive: true);
+        Shape(g, "SaleSignPole", PrimitiveShape.Cube, new Vector3(GondolaX[3], 1.175f, GondolaFront + 0.05f), new Vector3(0.03f, 0.55f, 0.03f), Gunmetal);
 
         // The shelving along the left wall.
         var wallShelfX = Left + 0.1f + 0.28f;
-        Box(g, "WallShelf", new Vector3(wallShelfX, 1f, -3f), new Vector3(0.56f, 2f, 6f), Steel);
+        Box(g, "WallShelf", new Vector3(wallShelfX, 1f, -3f), new Vector3(0.56f, 2f, 6f), BrightSteel);
         for (var level = 0; level < 4; level++)
         {
             var band = Box(g, "Packets", new Vector3(wallShelfX + 0.32f, 0.32f + (level * 0.44f), -3f), new Vector3(0.08f, 0.32f, 5.9f), Packets[(level + 5) % Packets.Length], SurfacePattern.Stripes, solid: false);
@@ -402,7 +394,7 @@ internal static class Level04
         // Baskets and trolleys by the door.
         for (var k = 0; k < 3; k++)
         {
-            Box(g, "Basket", new Vector3(-3.4f, 0.08f + (k * 0.16f), Front - 0.5f), new Vector3(0.45f, 0.15f, 0.32f), Brand, solid: k == 0);
+            Box(g, "Basket", new Vector3(-3.4f, 0.08f + (k * 0.16f), Front - 0.5f), new Vector3(0.45f, 0.15f, 0.32f), SupermarketRed, solid: k == 0);
         }
 
         Trolley(g, new Vector3(-0.6f, 0, Front - 0.6f));
@@ -440,15 +432,15 @@ internal static class Level04
         WallX(g, "OfficeWall", OfficeWallZ, 1.9f, Right - 0.1f, H, 0.2f, paint, SurfacePattern.None, new Opening(OfficeDoorHinge.X - 1f, OfficeDoorHinge.X, 2.2f));
         WallZ(g, "OfficeSideWall", 2f, Back + 0.1f, OfficeWallZ - 0.1f, H, 0.2f, paint, SurfacePattern.None);
         WallZ(g, "SafeRoomWall", SafeRoomX, Back + 0.1f, OfficeWallZ - 0.1f, H, 0.15f, new Color(0.6f, 0.6f, 0.6f), SurfacePattern.None, new Opening(-7.35f, -6.2f, 2.2f));
-        Shape(g, "StaffOnly", PrimitiveShape.Cube, new Vector3(OfficeDoorHinge.X - 0.5f, 2.5f, OfficeWallZ + 0.115f), new Vector3(0.7f, 0.2f, 0.02f), Brand, emissive: true);
+        Shape(g, "StaffOnly", PrimitiveShape.Cube, new Vector3(OfficeDoorHinge.X - 0.5f, 2.5f, OfficeWallZ + 0.115f), new Vector3(0.7f, 0.2f, 0.02f), SupermarketRed, emissive: true);
         Box(g, "OfficeCarpet", new Vector3(6.1f, 0.006f, -7.5f), new Vector3(3.6f, 0.012f, 2.7f), new Color(0.35f, 0.38f, 0.45f), SurfacePattern.Carpet, solid: false);
 
         Box(g, "Desk", new Vector3(6.2f, 0.37f, -8.4f), new Vector3(1.6f, 0.74f, 0.7f), new Color(0.6f, 0.5f, 0.38f), SurfacePattern.Planks);
         Shape(g, "CctvMonitor", PrimitiveShape.Cube, new Vector3(6.2f, 1.0f, -8.55f), new Vector3(0.6f, 0.4f, 0.04f), new Color(0.45f, 0.6f, 0.55f), emissive: true);
-        Shape(g, "MonitorFoot", PrimitiveShape.Cube, new Vector3(6.2f, 0.77f, -8.55f), new Vector3(0.2f, 0.06f, 0.15f), DarkSteel);
-        Box(g, "OfficeChair", new Vector3(6.2f, 0.45f, -7.6f), new Vector3(0.5f, 0.08f, 0.5f), DarkSteel);
-        Box(g, "OfficeChairBack", new Vector3(6.2f, 0.8f, -7.36f), new Vector3(0.5f, 0.6f, 0.06f), DarkSteel);
-        Box(g, "FilingCabinet", new Vector3(7.6f, 0.65f, -8.6f), new Vector3(0.5f, 1.3f, 0.5f), Steel, SurfacePattern.Stripes);
+        Shape(g, "MonitorFoot", PrimitiveShape.Cube, new Vector3(6.2f, 0.77f, -8.55f), new Vector3(0.2f, 0.06f, 0.15f), Gunmetal);
+        Box(g, "OfficeChair", new Vector3(6.2f, 0.45f, -7.6f), new Vector3(0.5f, 0.08f, 0.5f), Gunmetal);
+        Box(g, "OfficeChairBack", new Vector3(6.2f, 0.8f, -7.36f), new Vector3(0.5f, 0.6f, 0.06f), Gunmetal);
+        Box(g, "FilingCabinet", new Vector3(7.6f, 0.65f, -8.6f), new Vector3(0.5f, 1.3f, 0.5f), BrightSteel, SurfacePattern.Stripes);
         Shape(g, "NoticeBoard", PrimitiveShape.Cube, new Vector3(Right - 0.115f, 1.6f, -7.4f), new Vector3(0.02f, 0.8f, 1.2f), new Color(0.7f, 0.55f, 0.35f));
         Shape(g, "Rota", PrimitiveShape.Cube, new Vector3(Right - 0.13f, 1.65f, -7.6f), new Vector3(0.01f, 0.4f, 0.3f), Color.White);
         CeilingLamp(g, "OfficeLamp", new Vector3(6.1f, H - 0.4f, -7.5f), 8f);
@@ -456,7 +448,7 @@ internal static class Level04
         ExtractorFan(g, "OfficeExtractor", new Vector3(Right - 0.14f, 3.2f, -8.2f));
 
         // The safe room: the gate stands open against its wall, the safe is open at the back.
-        var gate = Shape(g, "Gate", PrimitiveShape.Cube, new Vector3(SafeRoomX - 0.12f, 1.1f, -7.95f), new Vector3(0.04f, 2.2f, 1.1f), Steel);
+        var gate = Shape(g, "Gate", PrimitiveShape.Cube, new Vector3(SafeRoomX - 0.12f, 1.1f, -7.95f), new Vector3(0.04f, 2.2f, 1.1f), BrightSteel);
         gate.GetComponent<MeshRenderer>()!.Pattern = SurfacePattern.Stripes;
         Safe(g, new Vector3(SafeX, 0, Back + 0.1f + 0.42f));
         Shape(g, "SafeRoomStrip", PrimitiveShape.Cube, new Vector3(SafeX, H - 0.04f, -7.5f), new Vector3(0.12f, 0.05f, 1.2f), new Color(0.95f, 0.97f, 1f), emissive: true);
@@ -497,7 +489,7 @@ internal static class Level04
             // 0, 1: the cash trays of the open tills, pulled out in front of the register.
             var x = CheckoutX[i + 1];
             var tray = kit.AddLoot("TillTray", new Vector3(x, 0.9f, CheckoutZ + 0.35f), new Vector3(0.38f, 0.09f, 0.3f));
-            Shape(tray, "Drawer", PrimitiveShape.Cube, new Vector3(0, 0.03f, 0), new Vector3(0.36f, 0.06f, 0.28f), DarkSteel);
+            Shape(tray, "Drawer", PrimitiveShape.Cube, new Vector3(0, 0.03f, 0), new Vector3(0.36f, 0.06f, 0.28f), Gunmetal);
             for (var k = 0; k < 4; k++)
             {
                 Shape(tray, "Notes", PrimitiveShape.Cube, new Vector3(-0.12f + (k * 0.08f), 0.07f, -0.04f), new Vector3(0.06f, 0.025f, 0.13f), Banknote with { G = Banknote.G - (k * 0.06f) });
@@ -513,7 +505,7 @@ internal static class Level04
         var packs = Shape(cabinet, "Packs", PrimitiveShape.Cube, new Vector3(-0.17f, 0.6f, 0), new Vector3(0.02f, 1.05f, 1.28f), new Color(0.95f, 0.92f, 0.88f), emissive: true);
         packs.GetComponent<MeshRenderer>()!.Pattern = SurfacePattern.Checker;
         packs.GetComponent<MeshRenderer>()!.PatternScale = new Vector2(10, 8);
-        Shape(cabinet, "GlassFront", PrimitiveShape.Cube, new Vector3(-0.19f, 0.6f, 0), new Vector3(0.01f, 1.12f, 1.34f), Glass);
+        Shape(cabinet, "GlassFront", PrimitiveShape.Cube, new Vector3(-0.19f, 0.6f, 0), new Vector3(0.01f, 1.12f, 1.34f), ShopGlass);
 
         // 3: the tablets on the electronics end display, screens lit.
         var tablets = kit.AddLoot("Tablets", new Vector3(GondolaX[3], 0.9f, GondolaFront + 0.3f), new Vector3(0.6f, 0.1f, 0.36f));

@@ -13,6 +13,7 @@ using Larcenia.Engine.Physics;
 using Larcenia.Engine.Rendering;
 using Larcenia.Engine.UI;
 using static Brindlecast.Larcenia.scenes.SceneGeometry;
+using static Brindlecast.Larcenia.scenes.levels.LevelPalette;
 using StolenCar = Brindlecast.Larcenia.theft.cars.Car;
 
 namespace Brindlecast.Larcenia.scenes.levels;
@@ -61,13 +62,6 @@ internal static class Level05
     private static readonly Color[] CarPaints = [CarBuilder.Yellow, CarBuilder.Silver, CarBuilder.Blue, CarBuilder.Green];
 
     private const float BenchTop = 0.95f;
-
-    private static readonly Color Corrugated = new(0.45f, 0.5f, 0.52f);
-    private static readonly Color Concrete = new(0.52f, 0.52f, 0.5f);
-    private static readonly Color Oil = new(0.15f, 0.15f, 0.16f);
-    private static readonly Color Workbench = new(0.45f, 0.32f, 0.2f);
-    private static readonly Color Banknote = new(0.45f, 0.7f, 0.42f);
-    private static readonly Color Hazard = new(0.95f, 0.75f, 0.1f);
 
     private static readonly (string Item, int Price)[] Goods =
     [
@@ -228,13 +222,13 @@ internal static class Level05
     private static void Shell(SceneObject g)
     {
         Box(g, "Floor", new Vector3(0, -0.05f, 0), new Vector3(2 * HalfW, 0.1f, 2 * HalfD), Concrete, SurfacePattern.Asphalt);
-        Box(g, "Roof", new Vector3(0, H + 0.1f, 0), new Vector3((2 * HalfW) + 0.6f, 0.2f, (2 * HalfD) + 0.6f), Corrugated, SurfacePattern.Stripes);
+        Box(g, "Roof", new Vector3(0, H + 0.1f, 0), new Vector3((2 * HalfW) + 0.6f, 0.2f, (2 * HalfD) + 0.6f), CorrugatedIron, SurfacePattern.Stripes);
         var door = new Opening(LevelKit.DoorX - 0.7f, LevelKit.DoorX + 0.7f, 2.3f);
         var roller = new Opening(1.5f, 7.5f, 3.6f);
-        WallX(g, "FrontWall", HalfD, -HalfW - 0.1f, HalfW + 0.1f, H, 0.2f, Corrugated, SurfacePattern.Stripes, door, roller);
-        WallX(g, "BackWall", -HalfD, -HalfW - 0.1f, HalfW + 0.1f, H, 0.2f, Corrugated, SurfacePattern.Stripes);
-        WallZ(g, "LeftWall", -HalfW, -HalfD, HalfD, H, 0.2f, Corrugated, SurfacePattern.Stripes);
-        WallZ(g, "RightWall", HalfW, -HalfD, HalfD, H, 0.2f, Corrugated, SurfacePattern.Stripes);
+        WallX(g, "FrontWall", HalfD, -HalfW - 0.1f, HalfW + 0.1f, H, 0.2f, CorrugatedIron, SurfacePattern.Stripes, door, roller);
+        WallX(g, "BackWall", -HalfD, -HalfW - 0.1f, HalfW + 0.1f, H, 0.2f, CorrugatedIron, SurfacePattern.Stripes);
+        WallZ(g, "LeftWall", -HalfW, -HalfD, HalfD, H, 0.2f, CorrugatedIron, SurfacePattern.Stripes);
+        WallZ(g, "RightWall", HalfW, -HalfD, HalfD, H, 0.2f, CorrugatedIron, SurfacePattern.Stripes);
         Shape(g, "RollerDoor", PrimitiveShape.Cube, new Vector3(4.5f, 3.9f, HalfD), new Vector3(6f, 0.6f, 0.25f), new Color(0.6f, 0.62f, 0.6f));
         Shape(g, "Sign", PrimitiveShape.Cube, new Vector3(0, H - 0.4f, HalfD + 0.15f), new Vector3(6f, 0.55f, 0.06f), new Color(0.1f, 0.3f, 0.5f), emissive: true);
         Shape(g, "SignStripe", PrimitiveShape.Cube, new Vector3(0, H - 0.4f, HalfD + 0.19f), new Vector3(5.6f, 0.08f, 0.02f), Hazard, emissive: true);

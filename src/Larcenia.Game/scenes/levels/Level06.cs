@@ -7,6 +7,7 @@ using Larcenia.Engine;
 using Larcenia.Engine.Animation;
 using Larcenia.Engine.Rendering;
 using static Brindlecast.Larcenia.scenes.SceneGeometry;
+using static Brindlecast.Larcenia.scenes.levels.LevelPalette;
 
 namespace Brindlecast.Larcenia.scenes.levels;
 
@@ -70,18 +71,6 @@ internal static class Level06
 
     private const float PartitionZ = -0.7f;
     private const float CaseTop = 0.9f;
-
-    private static readonly Color ShopGreen = new(0.1f, 0.26f, 0.2f);
-    private static readonly Color Cream = new(0.93f, 0.9f, 0.82f);
-    private static readonly Color Gold = new(0.95f, 0.78f, 0.3f);
-    private static readonly Color Walnut = new(0.33f, 0.21f, 0.13f);
-    private static readonly Color Velvet = new(0.35f, 0.08f, 0.15f);
-    private static readonly Color NavyVelvet = new(0.1f, 0.12f, 0.3f);
-    private static readonly Color CaseGlass = new(0.75f, 0.88f, 0.95f, 0.28f);
-    private static readonly Color WindowGlass = new(0.62f, 0.8f, 0.92f, 0.4f);
-    private static readonly Color Glow = new(1f, 0.96f, 0.85f);
-    private static readonly Color Diamond = new(0.85f, 0.95f, 1f);
-    private static readonly Color Steel = new(0.4f, 0.42f, 0.45f);
 
     public static LevelParams Build(SceneObject levelsRoot, GameStateManager gsm, SceneObject owner)
     {
@@ -151,8 +140,8 @@ internal static class Level06
         var frontLeaf = front.Transform.GetChild(0).SceneObject;
         Shape(frontLeaf, "DoorPane", PrimitiveShape.Cube, new Vector3(0.55f, 1.45f, 0), new Vector3(0.6f, 1f, 0.07f), WindowGlass);
         Shape(frontLeaf, "ClosedSign", PrimitiveShape.Cube, new Vector3(0.55f, 1.1f, -0.045f), new Vector3(0.36f, 0.14f, 0.01f), new Color(0.85f, 0.12f, 0.12f), emissive: true);
-        Shape(frontLeaf, "Bolt", PrimitiveShape.Cube, new Vector3(0.9f, 1.9f, 0.05f), new Vector3(0.2f, 0.05f, 0.04f), Steel);
-        Shape(frontLeaf, "Bolt", PrimitiveShape.Cube, new Vector3(0.9f, 0.35f, 0.05f), new Vector3(0.2f, 0.05f, 0.04f), Steel);
+        Shape(frontLeaf, "Bolt", PrimitiveShape.Cube, new Vector3(0.9f, 1.9f, 0.05f), new Vector3(0.2f, 0.05f, 0.04f), DarkSteel);
+        Shape(frontLeaf, "Bolt", PrimitiveShape.Cube, new Vector3(0.9f, 0.35f, 0.05f), new Vector3(0.2f, 0.05f, 0.04f), DarkSteel);
 
         var back = PickableDoorBuilder.Create(kit.Geometry, "BackDoor", BackDoorHinge, 0, doorLock, width: 1.1f, height: 2.2f, color: new Color(0.32f, 0.34f, 0.36f));
         return
@@ -175,17 +164,17 @@ internal static class Level06
         var windowL = new Opening(-6.3f, -3f, 2.6f, 0.6f);
         var windowR = new Opening(-1f, 3.3f, 2.6f, 0.6f);
         WallX(g, "FrontWallOut", Front + 0.05f, Left - 0.1f, Right + 0.1f, H, 0.1f, ShopGreen, SurfacePattern.None, door, windowL, windowR);
-        WallX(g, "FrontWallIn", Front - 0.05f, Left + 0.1f, Right - 0.1f, H, 0.1f, Cream, SurfacePattern.None, door, windowL, windowR);
+        WallX(g, "FrontWallIn", Front - 0.05f, Left + 0.1f, Right - 0.1f, H, 0.1f, Plaster, SurfacePattern.None, door, windowL, windowR);
         WallX(g, "BackWall", Back, Left - 0.1f, Right + 0.1f, H, 0.2f, new Color(0.72f, 0.5f, 0.4f), SurfacePattern.Bricks, new Opening(BackDoorHinge.X, BackDoorHinge.X + 1.1f, 2.2f));
-        WallZ(g, "LeftWall", Left, Back + 0.1f, Front, H, 0.2f, Cream, SurfacePattern.None);
-        WallZ(g, "RightWall", Right, Back + 0.1f, Front, H, 0.2f, Cream, SurfacePattern.None);
+        WallZ(g, "LeftWall", Left, Back + 0.1f, Front, H, 0.2f, Plaster, SurfacePattern.None);
+        WallZ(g, "RightWall", Right, Back + 0.1f, Front, H, 0.2f, Plaster, SurfacePattern.None);
         foreach (var w in new[] { windowL, windowR })
         {
             Box(g, "ShopWindow", new Vector3((w.Start + w.End) / 2, (w.Top + w.Bottom) / 2, Front), new Vector3(w.End - w.Start, w.Top - w.Bottom, 0.03f), WindowGlass);
         }
 
         // The partition between the shop floor and the back room, open behind the counter's end.
-        WallX(g, "Partition", PartitionZ, Left + 0.1f, Right - 0.1f, H, 0.15f, Cream, SurfacePattern.None, new Opening(2.6f, 3.6f, 2.2f));
+        WallX(g, "Partition", PartitionZ, Left + 0.1f, Right - 0.1f, H, 0.15f, Plaster, SurfacePattern.None, new Opening(2.6f, 3.6f, 2.2f));
         Shape(g, "Curtain", PrimitiveShape.Cube, new Vector3(2.45f, 1.1f, PartitionZ + 0.1f), new Vector3(0.3f, 2.2f, 0.04f), Velvet);
     }
 
@@ -210,7 +199,7 @@ internal static class Level06
         Shape(g, "Awning", PrimitiveShape.Cube, new Vector3(mid, 2.5f, Front + 0.6f), new Vector3(Right - Left, 0.05f, 1f), ShopGreen, euler: new Vector3(12, 0, 0));
         foreach (var x in new[] { -3.6f, -0.4f })
         {
-            Shape(g, "FrontLamp", PrimitiveShape.Sphere, new Vector3(x, 2.2f, Front + 0.2f), new Vector3(0.18f), Glow, emissive: true);
+            Shape(g, "FrontLamp", PrimitiveShape.Sphere, new Vector3(x, 2.2f, Front + 0.2f), new Vector3(0.18f), WarmGlow, emissive: true);
         }
 
         PointLamp(g, "FrontLight", new Vector3(LevelKit.DoorX, 2.2f, Front + 1.2f), new Color(1f, 0.9f, 0.7f), 6f, 0.8f);
@@ -233,7 +222,7 @@ internal static class Level06
         Box(g, "WheelieBin", new Vector3(-6.5f, 0.55f, Back - 0.55f), new Vector3(0.6f, 1.1f, 0.7f), new Color(0.15f, 0.2f, 0.35f));
         Box(g, "Skip", new Vector3(1.5f, 0.6f, -7.6f), new Vector3(2.4f, 1.2f, 1.4f), new Color(0.85f, 0.6f, 0.15f), SurfacePattern.Stripes);
         Box(g, "BackStep", new Vector3(BackDoorHinge.X + 0.55f, 0.06f, Back - 0.45f), new Vector3(1.4f, 0.12f, 0.7f), new Color(0.55f, 0.55f, 0.53f));
-        Shape(g, "BackLamp", PrimitiveShape.Cube, new Vector3(BackDoorHinge.X + 0.55f, 2.55f, Back - 0.16f), new Vector3(0.3f, 0.15f, 0.12f), Glow, emissive: true);
+        Shape(g, "BackLamp", PrimitiveShape.Cube, new Vector3(BackDoorHinge.X + 0.55f, 2.55f, Back - 0.16f), new Vector3(0.3f, 0.15f, 0.12f), WarmGlow, emissive: true);
         PointLamp(g, "BackLight", new Vector3(BackDoorHinge.X + 0.55f, 2.3f, Back - 0.8f), new Color(1f, 0.85f, 0.6f), 6f, 0.9f);
         Shape(g, "Alarm", PrimitiveShape.Cube, new Vector3(2.5f, 2.9f, Back - 0.15f), new Vector3(0.35f, 0.45f, 0.1f), new Color(0.9f, 0.9f, 0.85f));
         Shape(g, "AlarmLight", PrimitiveShape.Cube, new Vector3(2.5f, 3.05f, Back - 0.21f), new Vector3(0.2f, 0.08f, 0.02f), new Color(0.2f, 0.45f, 1f), emissive: true);
@@ -262,7 +251,7 @@ internal static class Level06
 
         // The counter across the back of the shop floor: glass topped, with the till and a ring stand.
         var counterZ = 0.45f;
-        Box(g, "Counter", new Vector3(-1.5f, 0.45f, counterZ), new Vector3(7.4f, 0.9f, 0.6f), Walnut, SurfacePattern.Planks);
+        Box(g, "Counter", new Vector3(-1.5f, 0.45f, counterZ), new Vector3(7.4f, 0.9f, 0.6f), Rosewood, SurfacePattern.Planks);
         Box(g, "CounterGlass", new Vector3(-1.5f, 1.0f, counterZ), new Vector3(7.4f, 0.2f, 0.6f), CaseGlass, solid: false);
         Shape(g, "CounterGlow", PrimitiveShape.Cube, new Vector3(-1.5f, 0.915f, counterZ), new Vector3(7.2f, 0.03f, 0.5f), new Color(0.35f, 0.1f, 0.16f));
         Shape(g, "Till", PrimitiveShape.Cube, new Vector3(1.6f, 1.22f, counterZ), new Vector3(0.4f, 0.24f, 0.35f), new Color(0.12f, 0.12f, 0.14f));
@@ -275,9 +264,9 @@ internal static class Level06
         // The window displays: podiums behind the glass, busts with necklaces on the left one.
         foreach (var (x0, x1) in new[] { (-6.25f, -3.05f), (-0.95f, 3.25f) })
         {
-            Box(g, "WindowPodium", new Vector3((x0 + x1) / 2, 0.3f, Front - 0.45f), new Vector3(x1 - x0, 0.6f, 0.7f), Cream);
+            Box(g, "WindowPodium", new Vector3((x0 + x1) / 2, 0.3f, Front - 0.45f), new Vector3(x1 - x0, 0.6f, 0.7f), Plaster);
             Box(g, "PodiumVelvet", new Vector3((x0 + x1) / 2, 0.606f, Front - 0.45f), new Vector3(x1 - x0 - 0.1f, 0.012f, 0.6f), Velvet, solid: false);
-            Shape(g, "WindowGlow", PrimitiveShape.Cube, new Vector3((x0 + x1) / 2, 2.55f, Front - 0.2f), new Vector3(x1 - x0 - 0.2f, 0.04f, 0.06f), Glow, emissive: true);
+            Shape(g, "WindowGlow", PrimitiveShape.Cube, new Vector3((x0 + x1) / 2, 2.55f, Front - 0.2f), new Vector3(x1 - x0 - 0.2f, 0.04f, 0.06f), WarmGlow, emissive: true);
         }
 
         foreach (var x in new[] { -5.5f, -3.8f })
@@ -286,14 +275,14 @@ internal static class Level06
             Shape(g, "BustNecklace", PrimitiveShape.Cylinder, new Vector3(x, 0.92f, Front - 0.43f), new Vector3(0.24f, 0.02f, 0.18f), Gold, emissive: true);
         }
 
-        PointLamp(g, "WindowLightL", new Vector3(-4.6f, 2.2f, Front - 0.6f), Glow, 3.5f, 0.8f);
-        PointLamp(g, "WindowLightR", new Vector3(1.2f, 2.2f, Front - 0.6f), Glow, 3.5f, 0.8f);
+        PointLamp(g, "WindowLightL", new Vector3(-4.6f, 2.2f, Front - 0.6f), WarmGlow, 3.5f, 0.8f);
+        PointLamp(g, "WindowLightR", new Vector3(1.2f, 2.2f, Front - 0.6f), WarmGlow, 3.5f, 0.8f);
 
         // Brass chandeliers over the floor.
         foreach (var x in new[] { -4.5f, 1f })
         {
             Shape(g, "ChandelierRod", PrimitiveShape.Cylinder, new Vector3(x, H - 0.25f, 1.8f), new Vector3(0.03f, 0.5f, 0.03f), Gold);
-            Shape(g, "Chandelier", PrimitiveShape.Sphere, new Vector3(x, H - 0.6f, 1.8f), new Vector3(0.4f, 0.25f, 0.4f), Glow, emissive: true);
+            Shape(g, "Chandelier", PrimitiveShape.Sphere, new Vector3(x, H - 0.6f, 1.8f), new Vector3(0.4f, 0.25f, 0.4f), WarmGlow, emissive: true);
             PointLamp(g, "ChandelierLight", new Vector3(x, H - 0.9f, 1.8f), new Color(1f, 0.92f, 0.78f), 6.5f, 0.85f);
         }
 
@@ -317,7 +306,7 @@ internal static class Level06
     {
         var c = new SceneObject(name, g);
         c.Transform.LocalPosition = at;
-        Box(c, "Base", new Vector3(0, CaseTop / 2, 0), new Vector3(size.X, CaseTop, size.Z), Walnut, SurfacePattern.Planks);
+        Box(c, "Base", new Vector3(0, CaseTop / 2, 0), new Vector3(size.X, CaseTop, size.Z), Rosewood, SurfacePattern.Planks);
         Box(c, "Velvet", new Vector3(0, CaseTop + 0.006f, 0), new Vector3(size.X - 0.06f, 0.012f, size.Z - 0.06f), velvet, solid: false);
         Box(c, "Hood", new Vector3(0, CaseTop + 0.19f, 0), new Vector3(size.X, 0.36f, size.Z), CaseGlass, solid: false);
         var alongZ = size.Z > size.X;
@@ -333,8 +322,8 @@ internal static class Level06
 
         var glowAt = alongZ ? new Vector3(-glowSide * ((across / 2) - 0.05f), CaseTop + 0.34f, 0) : new Vector3(0, CaseTop + 0.34f, -((across / 2) - 0.05f));
         var glowSize = alongZ ? new Vector3(0.03f, 0.02f, length - 0.1f) : new Vector3(length - 0.1f, 0.02f, 0.03f);
-        Shape(c, "Glow", PrimitiveShape.Cube, glowAt, glowSize, Glow, emissive: true);
-        PointLamp(c, "CaseLight", new Vector3(0, CaseTop + 0.9f, 0), Glow, 2.2f, 0.7f);
+        Shape(c, "Glow", PrimitiveShape.Cube, glowAt, glowSize, WarmGlow, emissive: true);
+        PointLamp(c, "CaseLight", new Vector3(0, CaseTop + 0.9f, 0), WarmGlow, 2.2f, 0.7f);
     }
 
     /// <summary>A lit advertising panel in a gold frame on a wall, facing the room (turned by <paramref name="yaw"/>).</summary>
@@ -355,25 +344,25 @@ internal static class Level06
         // The jeweller's bench on the left wall, with its lamp and loupe.
         Box(g, "Bench", new Vector3(Left + 0.1f + 0.35f, 0.45f, -2.8f), new Vector3(0.7f, 0.9f, 2.4f), new Color(0.55f, 0.42f, 0.28f), SurfacePattern.Planks);
         Shape(g, "BenchLampArm", PrimitiveShape.Cube, new Vector3(Left + 0.4f, 1.25f, -2.3f), new Vector3(0.04f, 0.7f, 0.04f), new Color(0.2f, 0.2f, 0.22f));
-        Shape(g, "BenchLamp", PrimitiveShape.Cone, new Vector3(Left + 0.5f, 1.5f, -2.3f), new Vector3(0.25f, 0.2f, 0.25f), Glow, emissive: true);
+        Shape(g, "BenchLamp", PrimitiveShape.Cone, new Vector3(Left + 0.5f, 1.5f, -2.3f), new Vector3(0.25f, 0.2f, 0.25f), WarmGlow, emissive: true);
         PointLamp(g, "BenchLight", new Vector3(Left + 0.6f, 1.3f, -2.4f), new Color(1f, 0.9f, 0.75f), 3.5f, 0.8f);
         Shape(g, "Loupe", PrimitiveShape.Cylinder, new Vector3(Left + 0.5f, 0.93f, -2.9f), new Vector3(0.08f, 0.05f, 0.08f), new Color(0.1f, 0.1f, 0.1f));
         Box(g, "BenchTray", new Vector3(Left + 0.45f, 0.915f, -3.4f), new Vector3(0.35f, 0.03f, 0.25f), NavyVelvet, solid: false);
 
         // A table with the kettle, lockers on the right wall, boxes of stock by the partition.
         Box(g, "StaffTable", new Vector3(-1.5f, 0.38f, -2.7f), new Vector3(1.2f, 0.76f, 0.8f), new Color(0.85f, 0.85f, 0.82f));
-        Shape(g, "Kettle", PrimitiveShape.Cylinder, new Vector3(-1.8f, 0.86f, -2.7f), new Vector3(0.15f, 0.2f, 0.15f), Steel);
+        Shape(g, "Kettle", PrimitiveShape.Cylinder, new Vector3(-1.8f, 0.86f, -2.7f), new Vector3(0.15f, 0.2f, 0.15f), DarkSteel);
         Shape(g, "Mug", PrimitiveShape.Cylinder, new Vector3(-1.3f, 0.81f, -2.5f), new Vector3(0.08f, 0.1f, 0.08f), new Color(0.9f, 0.3f, 0.3f));
         foreach (var z in new[] { -3.1f, -2.3f })
         {
-            Box(g, "Chair", new Vector3(-0.6f, 0.45f, z), new Vector3(0.42f, 0.06f, 0.42f), Walnut);
+            Box(g, "Chair", new Vector3(-0.6f, 0.45f, z), new Vector3(0.42f, 0.06f, 0.42f), Rosewood);
         }
 
         Box(g, "Lockers", new Vector3(Right - 0.1f - 0.25f, 0.95f, -3.6f), new Vector3(0.5f, 1.9f, 1.6f), new Color(0.45f, 0.5f, 0.55f), SurfacePattern.Stripes);
         Box(g, "StockBoxes", new Vector3(-5.6f, 0.25f, PartitionZ - 0.4f), new Vector3(0.6f, 0.5f, 0.5f), new Color(0.7f, 0.55f, 0.35f));
         Box(g, "StockBoxes", new Vector3(-5.5f, 0.7f, PartitionZ - 0.4f), new Vector3(0.45f, 0.4f, 0.4f), new Color(0.75f, 0.6f, 0.4f));
         Shape(g, "CctvScreen", PrimitiveShape.Cube, new Vector3(-1.5f, 2.1f, PartitionZ - 0.085f), new Vector3(0.6f, 0.4f, 0.02f), new Color(0.45f, 0.6f, 0.55f), emissive: true);
-        Box(g, "WallShelf", new Vector3(-3.4f, 1.6f, PartitionZ - 0.2f), new Vector3(1.6f, 0.04f, 0.25f), Walnut, solid: false);
+        Box(g, "WallShelf", new Vector3(-3.4f, 1.6f, PartitionZ - 0.2f), new Vector3(1.6f, 0.04f, 0.25f), Rosewood, solid: false);
         for (var k = 0; k < 5; k++)
         {
             Shape(g, "JewelleryBox", PrimitiveShape.Cube, new Vector3(-4f + (k * 0.3f), 1.69f, PartitionZ - 0.2f), new Vector3(0.2f, 0.14f, 0.16f), k % 2 == 0 ? Velvet : NavyVelvet);

@@ -9,6 +9,7 @@ using Larcenia.Engine.Physics;
 using Larcenia.Engine.Rendering;
 using Larcenia.Engine.UI;
 using static Brindlecast.Larcenia.scenes.SceneGeometry;
+using static Brindlecast.Larcenia.scenes.levels.LevelPalette;
 
 namespace Brindlecast.Larcenia.scenes.levels;
 
@@ -73,18 +74,6 @@ internal static class Level07
     public const float TableTop = 0.78f;
 
     private const float T = 0.1f;
-
-    private static readonly Color Brick = new(0.62f, 0.34f, 0.26f);
-    private static readonly Color Plaster = new(0.93f, 0.9f, 0.84f);
-    private static readonly Color Wood = new(0.55f, 0.38f, 0.24f);
-    private static readonly Color DarkWood = new(0.3f, 0.2f, 0.13f);
-    private static readonly Color Concrete = new(0.55f, 0.55f, 0.53f);
-    private static readonly Color Glass = new(0.62f, 0.8f, 0.92f);
-    private static readonly Color Lawn = new(0.33f, 0.55f, 0.26f);
-    private static readonly Color Fence = new(0.48f, 0.34f, 0.22f);
-    private static readonly Color Canvas = new(0.2f, 0.45f, 0.35f);
-    private static readonly Color Banknote = new(0.45f, 0.7f, 0.42f);
-    private static readonly Color Water = new(0.2f, 0.42f, 0.55f);
 
     private static readonly (string Item, int Price)[] Goods =
     [
@@ -213,16 +202,16 @@ internal static class Level07
         var door = new Opening(LevelKit.DoorX - 0.6f, LevelKit.DoorX + 0.6f, 2.2f);
         var frontWindow = new Opening(-6.6f, -4.2f, 2.1f, 0.8f);
         var kitchenWindow = new Opening(-6.8f, -5.2f, 2.0f, 1.1f);
-        WallX(g, "FrontWallOut", Front + (T / 2), HouseLeft - T, PartyWall, H, T, Brick, SurfacePattern.Bricks, door, frontWindow);
-        WallX(g, "FrontWallIn", Front - (T / 2), HouseLeft, PartyWall - T, H, T, Plaster, SurfacePattern.None, door, frontWindow);
-        WallX(g, "BackWallOut", Back - (T / 2), HouseLeft - T, PartyWall, H, T, Brick, SurfacePattern.Bricks, door, kitchenWindow);
-        WallX(g, "BackWallIn", Back + (T / 2), HouseLeft, PartyWall - T, H, T, Plaster, SurfacePattern.None, door, kitchenWindow);
-        WallZ(g, "LeftWallOut", HouseLeft - (T / 2), Back, Front, H, T, Brick, SurfacePattern.Bricks);
-        WallZ(g, "LeftWallIn", HouseLeft + (T / 2), Back + T, Front - T, H, T, Plaster, SurfacePattern.None);
+        WallX(g, "FrontWallOut", Front + (T / 2), HouseLeft - T, PartyWall, H, T, DarkBrick, SurfacePattern.Bricks, door, frontWindow);
+        WallX(g, "FrontWallIn", Front - (T / 2), HouseLeft, PartyWall - T, H, T, SoftPlaster, SurfacePattern.None, door, frontWindow);
+        WallX(g, "BackWallOut", Back - (T / 2), HouseLeft - T, PartyWall, H, T, DarkBrick, SurfacePattern.Bricks, door, kitchenWindow);
+        WallX(g, "BackWallIn", Back + (T / 2), HouseLeft, PartyWall - T, H, T, SoftPlaster, SurfacePattern.None, door, kitchenWindow);
+        WallZ(g, "LeftWallOut", HouseLeft - (T / 2), Back, Front, H, T, DarkBrick, SurfacePattern.Bricks);
+        WallZ(g, "LeftWallIn", HouseLeft + (T / 2), Back + T, Front - T, H, T, SoftPlaster, SurfacePattern.None);
 
         // The party wall with the garage, plaster on the house side, bare block on the garage's.
-        WallZ(g, "PartyWallHouse", PartyWall - (T / 2), Back + T, Front - T, H, T, Plaster, SurfacePattern.None);
-        WallZ(g, "PartyWallGarage", PartyWall + (T / 2), Back, Front, GarageH, T, Concrete, SurfacePattern.Bricks);
+        WallZ(g, "PartyWallHouse", PartyWall - (T / 2), Back + T, Front - T, H, T, SoftPlaster, SurfacePattern.None);
+        WallZ(g, "PartyWallGarage", PartyWall + (T / 2), Back, Front, GarageH, T, LightConcrete, SurfacePattern.Bricks);
 
         Box(g, "FrontWindowGlass", new Vector3(-5.4f, 1.45f, Front), new Vector3(2.4f, 1.3f, 0.03f), Glass);
         Box(g, "KitchenWindowGlass", new Vector3(-6f, 1.55f, Back), new Vector3(1.6f, 0.9f, 0.03f), Glass);
@@ -234,9 +223,9 @@ internal static class Level07
         // The upper storey over the house (above the ceiling slab) with its windows, a flat roof and a chimney.
         const float upper = H + 0.1f;
         const float top = H + 2.9f;
-        Box(g, "UpperStorey", new Vector3(mid - (T / 2), (upper + top) / 2, (Front + Back) / 2), new Vector3(width + T, top - upper, Front - Back + (2 * T)), Brick, SurfacePattern.Bricks);
+        Box(g, "UpperStorey", new Vector3(mid - (T / 2), (upper + top) / 2, (Front + Back) / 2), new Vector3(width + T, top - upper, Front - Back + (2 * T)), DarkBrick, SurfacePattern.Bricks);
         Box(g, "RoofSlab", new Vector3(mid - (T / 2), top + 0.1f, (Front + Back) / 2), new Vector3(width + 0.5f, 0.2f, Front - Back + 0.6f), new Color(0.32f, 0.32f, 0.34f));
-        Shape(g, "Chimney", PrimitiveShape.Cube, new Vector3(-6.5f, top + 0.7f, 0), new Vector3(0.7f, 1.2f, 0.7f), Brick);
+        Shape(g, "Chimney", PrimitiveShape.Cube, new Vector3(-6.5f, top + 0.7f, 0), new Vector3(0.7f, 1.2f, 0.7f), DarkBrick);
         foreach (var z in new[] { Front + T + 0.015f, Back - T - 0.015f })
         {
             foreach (var x in new[] { -6f, -2f, -0.2f })
@@ -295,14 +284,14 @@ internal static class Level07
     {
         var mid = (PartyWall + GarageRight) / 2;
         var width = GarageRight - PartyWall;
-        Box(g, "GarageFloor", new Vector3(mid + (T / 2), -0.05f, (Front + Back) / 2), new Vector3(width + T, 0.1f, Front - Back), Concrete, SurfacePattern.Noise);
+        Box(g, "GarageFloor", new Vector3(mid + (T / 2), -0.05f, (Front + Back) / 2), new Vector3(width + T, 0.1f, Front - Back), LightConcrete, SurfacePattern.Noise);
         Box(g, "GarageRoof", new Vector3(mid + T, GarageH + 0.06f, (Front + Back) / 2), new Vector3(width + (2 * T), 0.12f, Front - Back + (2 * T)), new Color(0.3f, 0.3f, 0.32f));
 
         var roller = new Opening(PartyWall + 0.6f, GarageRight - 0.6f, 2.3f);
         var sideDoor = new Opening(GarageDoorLeft, GarageDoorRight, 2.1f);
-        WallX(g, "GarageFront", Front, PartyWall + T, GarageRight + (2 * T), GarageH, 0.2f, Concrete, SurfacePattern.Bricks, roller);
-        WallX(g, "GarageBack", Back, PartyWall + T, GarageRight + (2 * T), GarageH, 0.2f, Concrete, SurfacePattern.Bricks, sideDoor);
-        WallZ(g, "GarageSide", GarageRight + T, Back + 0.1f, Front - 0.1f, GarageH, 0.2f, Concrete, SurfacePattern.Bricks);
+        WallX(g, "GarageFront", Front, PartyWall + T, GarageRight + (2 * T), GarageH, 0.2f, LightConcrete, SurfacePattern.Bricks, roller);
+        WallX(g, "GarageBack", Back, PartyWall + T, GarageRight + (2 * T), GarageH, 0.2f, LightConcrete, SurfacePattern.Bricks, sideDoor);
+        WallZ(g, "GarageSide", GarageRight + T, Back + 0.1f, Front - 0.1f, GarageH, 0.2f, LightConcrete, SurfacePattern.Bricks);
 
         // The up-and-over door, swung up under the roof; the side door standing open into the yard.
         Shape(g, "UpAndOverDoor", PrimitiveShape.Cube, new Vector3(mid + (T / 2), GarageH - 0.2f, Front - 1.2f), new Vector3(width - 1.3f, 0.05f, 2.3f), new Color(0.75f, 0.76f, 0.78f));
@@ -340,7 +329,7 @@ internal static class Level07
         // Board fences on both sides, from the back corners of the house and the garage to the river.
         foreach (var x in new[] { HouseLeft - T - 0.05f, GarageRight + (2 * T) + 0.05f })
         {
-            Box(g, "SideFence", new Vector3(x, 0.9f, (Back + YardEnd) / 2), new Vector3(0.08f, 1.8f, Back - YardEnd), Fence, SurfacePattern.Planks);
+            Box(g, "SideFence", new Vector3(x, 0.9f, (Back + YardEnd) / 2), new Vector3(0.08f, 1.8f, Back - YardEnd), FenceWood, SurfacePattern.Planks);
         }
 
         // The railing on the river bank, with a gap onto the jetty.
@@ -353,11 +342,11 @@ internal static class Level07
             railing.Transform.LocalPosition = new Vector3((from + to) / 2, 0, YardEnd);
             railing.Add(new BoxCollider { Size = new Vector3(to - from, 1.1f, 0.1f), Center = new Vector3(0, 0.55f, 0) });
             Shape(railing, "TopRail", PrimitiveShape.Cube, new Vector3(0, 1.02f, 0), new Vector3(to - from, 0.06f, 0.12f), DarkWood);
-            Shape(railing, "MidRail", PrimitiveShape.Cube, new Vector3(0, 0.55f, 0), new Vector3(to - from, 0.05f, 0.06f), Fence);
+            Shape(railing, "MidRail", PrimitiveShape.Cube, new Vector3(0, 0.55f, 0), new Vector3(to - from, 0.05f, 0.06f), FenceWood);
             var posts = (int)MathF.Ceiling((to - from) / 1.2f);
             for (var i = 0; i <= posts; i++)
             {
-                Shape(railing, "RailPost", PrimitiveShape.Cube, new Vector3((-(to - from) / 2) + ((to - from) * i / posts), 0.5f, 0), new Vector3(0.08f, 1f, 0.08f), Fence);
+                Shape(railing, "RailPost", PrimitiveShape.Cube, new Vector3((-(to - from) / 2) + ((to - from) * i / posts), 0.5f, 0), new Vector3(0.08f, 1f, 0.08f), FenceWood);
             }
         }
 
@@ -379,9 +368,9 @@ internal static class Level07
             post.Add(new CapsuleCollider { Radius = 0.5f, Height = 1f });
         }
 
-        Shape(g, "Canopy", PrimitiveShape.Cube, gazebo + new Vector3(0, 2.45f, 0), new Vector3(3.9f, 0.08f, 3.5f), Canvas);
+        Shape(g, "Canopy", PrimitiveShape.Cube, gazebo + new Vector3(0, 2.45f, 0), new Vector3(3.9f, 0.08f, 3.5f), GreenCanvas);
         Shape(g, "CanopyStripes", PrimitiveShape.Cube, gazebo + new Vector3(0, 2.39f, 0), new Vector3(3.8f, 0.01f, 3.4f), new Color(0.92f, 0.9f, 0.82f));
-        Shape(g, "CanopyPeak", PrimitiveShape.Cone, gazebo + new Vector3(0, 2.75f, 0), new Vector3(2.8f, 0.5f, 2.6f), Canvas);
+        Shape(g, "CanopyPeak", PrimitiveShape.Cone, gazebo + new Vector3(0, 2.75f, 0), new Vector3(2.8f, 0.5f, 2.6f), GreenCanvas);
         Shape(g, "Lantern", PrimitiveShape.Sphere, gazebo + new Vector3(0, 2.15f, 0), new Vector3(0.22f), new Color(1f, 0.9f, 0.65f), emissive: true);
         PointLamp(g, "LanternLight", gazebo + new Vector3(0, 2f, 0), new Color(1f, 0.88f, 0.65f), 5f, 0.6f);
 

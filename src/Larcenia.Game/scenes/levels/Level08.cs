@@ -14,6 +14,7 @@ using Larcenia.Engine.Physics;
 using Larcenia.Engine.Rendering;
 using Larcenia.Engine.UI;
 using static Brindlecast.Larcenia.scenes.SceneGeometry;
+using static Brindlecast.Larcenia.scenes.levels.LevelPalette;
 
 namespace Brindlecast.Larcenia.scenes.levels;
 
@@ -71,15 +72,6 @@ internal static class Level08
 
     private const float VaultDoorWidth = 1.8f;
     private const float VaultDoorHeight = 2.3f;
-
-    private static readonly Color Marble = new(0.86f, 0.84f, 0.8f);
-    private static readonly Color Stone = new(0.72f, 0.68f, 0.6f);
-    private static readonly Color Steel = new(0.55f, 0.58f, 0.62f);
-    private static readonly Color Brass = new(0.85f, 0.68f, 0.3f);
-    private static readonly Color Wood = new(0.42f, 0.28f, 0.18f);
-    private static readonly Color Glass = new(0.62f, 0.8f, 0.92f);
-    private static readonly Color Banknote = new(0.45f, 0.7f, 0.42f);
-    private static readonly Color Gold = new(0.95f, 0.76f, 0.2f);
 
     public static LevelParams Build(SceneObject levelsRoot, GameStateManager gsm, SceneObject owner)
     {
@@ -215,7 +207,7 @@ internal static class Level08
             Box(g, "Pillar", new Vector3(x, H / 2, z), new Vector3(0.8f, H, 0.8f), Marble);
         }
 
-        Box(g, "Bench", new Vector3(8f, 0.25f, 6f), new Vector3(2f, 0.5f, 0.5f), Wood, SurfacePattern.Planks);
+        Box(g, "Bench", new Vector3(8f, 0.25f, 6f), new Vector3(2f, 0.5f, 0.5f), Mahogany, SurfacePattern.Planks);
         foreach (var x in new[] { 0f, 2.5f, 5f })
         {
             Shape(g, "RopePost", PrimitiveShape.Cylinder, new Vector3(x + 2f, 0.5f, 2.4f), new Vector3(0.12f, 1f, 0.12f), Brass);
@@ -232,7 +224,7 @@ internal static class Level08
         // The lobby screen a step inside the door: nobody in the hall sees the doorway or the street
         // through it, so the player starts unseen and slips in behind it, left to the cash machine's
         // alcove (walled off from the hall, open to the lobby) or right into the hall.
-        Box(g, "LobbyScreen", new Vector3(LobbyScreenX, 1.3f, LobbyScreenZ), new Vector3(LobbyScreenWidth, 2.6f, 0.15f), Wood, SurfacePattern.Planks);
+        Box(g, "LobbyScreen", new Vector3(LobbyScreenX, 1.3f, LobbyScreenZ), new Vector3(LobbyScreenWidth, 2.6f, 0.15f), Mahogany, SurfacePattern.Planks);
         Shape(g, "LobbyScreenRail", PrimitiveShape.Cube, new Vector3(LobbyScreenX, 2.64f, LobbyScreenZ), new Vector3(LobbyScreenWidth + 0.1f, 0.08f, 0.22f), Brass);
         var alcoveLong = -HalfW + 0.15f - AlcoveX;
         Box(g, "AlcoveWall", new Vector3(AlcoveX - (alcoveLong / 2), 1.3f, AlcoveZ), new Vector3(-alcoveLong, 2.6f, 0.15f), Marble);
@@ -243,7 +235,7 @@ internal static class Level08
     private static void Counter(SceneObject g)
     {
         WallX(g, "BackOfHallWall", BackOfHall, -HalfW, HalfW, H, 0.3f, Marble, SurfacePattern.None, new Opening(VaultDoorHinge.X, VaultDoorHinge.X + VaultDoorWidth, VaultDoorHeight));
-        Box(g, "TellerCounter", new Vector3(5f, 0.55f, BackOfHall + 0.6f), new Vector3(9f, 1.1f, 0.7f), Wood, SurfacePattern.Planks);
+        Box(g, "TellerCounter", new Vector3(5f, 0.55f, BackOfHall + 0.6f), new Vector3(9f, 1.1f, 0.7f), Mahogany, SurfacePattern.Planks);
         Box(g, "TellerGlass", new Vector3(5f, 1.8f, BackOfHall + 0.6f), new Vector3(9f, 1.4f, 0.04f), Glass with { A = 0.6f });
         for (var x = 1.5f; x <= 8.5f; x += 2.3f)
         {
@@ -310,8 +302,8 @@ internal static class Level08
         for (var i = 0; i < GoldBars; i++)
         {
             var bar = kit.AddLoot("GoldBar", new Vector3(-7f + (i * 0.5f), 0.84f, -3.8f), new Vector3(0.32f, 0.14f, 0.2f), yaw: (i - 1) * 12f);
-            Shape(bar, "Bar", PrimitiveShape.Cube, new Vector3(0, 0.05f, 0), new Vector3(0.3f, 0.1f, 0.16f), Gold, emissive: true);
-            Shape(bar, "Top", PrimitiveShape.Cube, new Vector3(0, 0.115f, 0), new Vector3(0.24f, 0.03f, 0.11f), Gold, emissive: true);
+            Shape(bar, "Bar", PrimitiveShape.Cube, new Vector3(0, 0.05f, 0), new Vector3(0.3f, 0.1f, 0.16f), BullionGold, emissive: true);
+            Shape(bar, "Top", PrimitiveShape.Cube, new Vector3(0, 0.115f, 0), new Vector3(0.24f, 0.03f, 0.11f), BullionGold, emissive: true);
             bars[i] = bar;
         }
 

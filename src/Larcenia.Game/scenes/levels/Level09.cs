@@ -8,6 +8,7 @@ using Larcenia.Engine.Animation;
 using Larcenia.Engine.Physics;
 using Larcenia.Engine.Rendering;
 using static Brindlecast.Larcenia.scenes.SceneGeometry;
+using static Brindlecast.Larcenia.scenes.levels.LevelPalette;
 
 namespace Brindlecast.Larcenia.scenes.levels;
 
@@ -33,13 +34,6 @@ internal static class Level09
     public const float H = 3.4f;
 
     public static readonly Vector3 FrontDoorHinge = new(LevelKit.DoorX - 0.75f, 0, HalfD);
-
-    private static readonly Color White = new(0.95f, 0.94f, 0.9f);
-    private static readonly Color Terracotta = new(0.78f, 0.42f, 0.28f);
-    private static readonly Color Marble = new(0.9f, 0.89f, 0.86f);
-    private static readonly Color Teak = new(0.5f, 0.32f, 0.18f);
-    private static readonly Color Glass = new(0.62f, 0.8f, 0.92f);
-    private static readonly Color Palm = new(0.2f, 0.55f, 0.25f);
 
     public static LevelParams Build(SceneObject levelsRoot, GameStateManager gsm, SceneObject owner)
     {
@@ -103,16 +97,16 @@ internal static class Level09
 
     private static void Shell(SceneObject g)
     {
-        Box(g, "Floor", new Vector3(0, -0.05f, 0), new Vector3(2 * HalfW, 0.1f, 2 * HalfD), Marble, SurfacePattern.Tiles);
-        Box(g, "Ceiling", new Vector3(0, H + 0.05f, 0), new Vector3((2 * HalfW) + 0.4f, 0.1f, (2 * HalfD) + 0.4f), White);
+        Box(g, "Floor", new Vector3(0, -0.05f, 0), new Vector3(2 * HalfW, 0.1f, 2 * HalfD), WhiteMarble, SurfacePattern.Tiles);
+        Box(g, "Ceiling", new Vector3(0, H + 0.05f, 0), new Vector3((2 * HalfW) + 0.4f, 0.1f, (2 * HalfD) + 0.4f), Whitewash);
         Box(g, "Roof", new Vector3(0, H + 0.22f, 0), new Vector3((2 * HalfW) + 1.4f, 0.25f, (2 * HalfD) + 1.4f), Terracotta, SurfacePattern.Tiles);
 
         var door = new Opening(FrontDoorHinge.X, FrontDoorHinge.X + 1.5f, 2.6f);
         var windows = new[] { new Opening(-8f, -5f, 2.6f, 0.6f), new Opening(1.5f, 4.5f, 2.6f, 0.6f), new Opening(5.5f, 8.2f, 2.6f, 0.6f) };
-        WallX(g, "FrontWall", HalfD, -HalfW - 0.1f, HalfW + 0.1f, H, 0.2f, White, SurfacePattern.None, [door, .. windows]);
-        WallX(g, "BackWall", -HalfD, -HalfW - 0.1f, HalfW + 0.1f, H, 0.2f, White, SurfacePattern.None, new Opening(-2f, 2f, 2.6f, 0.6f));
-        WallZ(g, "LeftWall", -HalfW, -HalfD, HalfD, H, 0.2f, White, SurfacePattern.None);
-        WallZ(g, "RightWall", HalfW, -HalfD, HalfD, H, 0.2f, White, SurfacePattern.None);
+        WallX(g, "FrontWall", HalfD, -HalfW - 0.1f, HalfW + 0.1f, H, 0.2f, Whitewash, SurfacePattern.None, [door, .. windows]);
+        WallX(g, "BackWall", -HalfD, -HalfW - 0.1f, HalfW + 0.1f, H, 0.2f, Whitewash, SurfacePattern.None, new Opening(-2f, 2f, 2.6f, 0.6f));
+        WallZ(g, "LeftWall", -HalfW, -HalfD, HalfD, H, 0.2f, Whitewash, SurfacePattern.None);
+        WallZ(g, "RightWall", HalfW, -HalfD, HalfD, H, 0.2f, Whitewash, SurfacePattern.None);
         foreach (var w in windows)
         {
             Box(g, "Window", new Vector3((w.Start + w.End) / 2, (w.Top + w.Bottom) / 2, HalfD), new Vector3(w.End - w.Start, w.Top - w.Bottom, 0.03f), Glass);
@@ -121,9 +115,9 @@ internal static class Level09
         Box(g, "BackWindow", new Vector3(0, 1.6f, -HalfD), new Vector3(4f, 2f, 0.03f), Glass);
 
         // Inside: the hall in the middle, the living room to the left, study and bedroom to the right.
-        WallZ(g, "HallWallL", -4.5f, -HalfD, HalfD, H, 0.15f, White, SurfacePattern.None, new Opening(1f, 3f, 2.4f));
-        WallZ(g, "HallWallR", 1.5f, -HalfD, HalfD, H, 0.15f, White, SurfacePattern.None, new Opening(2f, 3.6f, 2.4f), new Opening(-3.8f, -2.2f, 2.4f));
-        WallX(g, "StudyWall", 0f, 1.5f, HalfW, H, 0.15f, White, SurfacePattern.None, new Opening(4f, 5.4f, 2.4f));
+        WallZ(g, "HallWallL", -4.5f, -HalfD, HalfD, H, 0.15f, Whitewash, SurfacePattern.None, new Opening(1f, 3f, 2.4f));
+        WallZ(g, "HallWallR", 1.5f, -HalfD, HalfD, H, 0.15f, Whitewash, SurfacePattern.None, new Opening(2f, 3.6f, 2.4f), new Opening(-3.8f, -2.2f, 2.4f));
+        WallX(g, "StudyWall", 0f, 1.5f, HalfW, H, 0.15f, Whitewash, SurfacePattern.None, new Opening(4f, 5.4f, 2.4f));
     }
 
     /// <summary>The terrace, the pool and its palms, the drive from the street.</summary>
@@ -131,7 +125,7 @@ internal static class Level09
     {
         Box(g, "Terrace", new Vector3(0, 0.02f, HalfD + 2.5f), new Vector3(2 * HalfW, 0.04f, 5f), new Color(0.85f, 0.78f, 0.62f), SurfacePattern.Tiles, solid: false);
         Box(g, "Pool", new Vector3(4.5f, 0.03f, HalfD + 2.6f), new Vector3(6f, 0.02f, 3f), new Color(0.2f, 0.6f, 0.85f), solid: false);
-        Box(g, "PoolEdge", new Vector3(4.5f, 0.08f, HalfD + 4.2f), new Vector3(6.4f, 0.16f, 0.2f), White);
+        Box(g, "PoolEdge", new Vector3(4.5f, 0.08f, HalfD + 4.2f), new Vector3(6.4f, 0.16f, 0.2f), Whitewash);
         PointLamp(g, "PoolLight", new Vector3(4.5f, 0.4f, HalfD + 2.6f), new Color(0.4f, 0.8f, 1f), 6f, 0.6f);
         foreach (var (x, z) in new[] { (-7.5f, HalfD + 3f), (8.5f, HalfD + 3.5f), (-9.5f, -HalfD - 1.5f) })
         {
@@ -143,8 +137,8 @@ internal static class Level09
             }
         }
 
-        Box(g, "SunLounger", new Vector3(-5f, 0.2f, HalfD + 2.5f), new Vector3(0.7f, 0.4f, 1.9f), White);
-        Box(g, "SunLounger", new Vector3(-3.8f, 0.2f, HalfD + 2.5f), new Vector3(0.7f, 0.4f, 1.9f), White);
+        Box(g, "SunLounger", new Vector3(-5f, 0.2f, HalfD + 2.5f), new Vector3(0.7f, 0.4f, 1.9f), Whitewash);
+        Box(g, "SunLounger", new Vector3(-3.8f, 0.2f, HalfD + 2.5f), new Vector3(0.7f, 0.4f, 1.9f), Whitewash);
         Box(g, "Drive", new Vector3(LevelKit.DoorX, 0.01f, HalfD + 3f), new Vector3(1.6f, 0.02f, 6f), new Color(0.7f, 0.68f, 0.64f), SurfacePattern.Tiles, solid: false);
         foreach (var x in new[] { LevelKit.DoorX - 1.4f, LevelKit.DoorX + 1.4f })
         {
@@ -155,16 +149,16 @@ internal static class Level09
     private static void Rooms(SceneObject g)
     {
         // The hall: a marble bust on a plinth that weapons can smash.
-        Box(g, "Plinth", new Vector3(-1.2f, 0.55f, 1.2f), new Vector3(0.6f, 1.1f, 0.6f), Marble);
-        var bust = Shape(g, "MarbleBust", PrimitiveShape.Sphere, new Vector3(-1.2f, 1.35f, 1.2f), new Vector3(0.4f, 0.5f, 0.35f), White);
+        Box(g, "Plinth", new Vector3(-1.2f, 0.55f, 1.2f), new Vector3(0.6f, 1.1f, 0.6f), WhiteMarble);
+        var bust = Shape(g, "MarbleBust", PrimitiveShape.Sphere, new Vector3(-1.2f, 1.35f, 1.2f), new Vector3(0.4f, 0.5f, 0.35f), Whitewash);
         bust.Add(new BoxCollider { Size = Vector3.One });
         bust.Add(new BreakableMom());
         Box(g, "HallRug", new Vector3(-1.5f, 0.01f, 2.5f), new Vector3(2.4f, 0.02f, 4f), new Color(0.7f, 0.55f, 0.35f), SurfacePattern.Carpet, solid: false);
         CeilingLamp(g, "Chandelier", new Vector3(-1.5f, H - 0.5f, 1.5f), 8f);
 
         // Living room (left): sofas round a low table, the painting on the wall.
-        Box(g, "Sofa", new Vector3(-6.8f, 0.3f, 1f), new Vector3(2.4f, 0.6f, 0.9f), White);
-        Box(g, "SofaBack", new Vector3(-6.8f, 0.7f, 0.5f), new Vector3(2.4f, 0.5f, 0.2f), White);
+        Box(g, "Sofa", new Vector3(-6.8f, 0.3f, 1f), new Vector3(2.4f, 0.6f, 0.9f), Whitewash);
+        Box(g, "SofaBack", new Vector3(-6.8f, 0.7f, 0.5f), new Vector3(2.4f, 0.5f, 0.2f), Whitewash);
         Box(g, "LowTable", new Vector3(-6.8f, 0.2f, 2.4f), new Vector3(1.4f, 0.4f, 0.8f), Teak, SurfacePattern.Planks);
         Box(g, "Sideboard", new Vector3(-6.8f, 0.45f, -HalfD + 0.4f), new Vector3(2.6f, 0.9f, 0.5f), Teak);
         CeilingLamp(g, "LivingLamp", new Vector3(-6.8f, H - 0.5f, 1.5f), 8f);
@@ -175,7 +169,7 @@ internal static class Level09
         CeilingLamp(g, "StudyLamp", new Vector3(5.5f, H - 0.5f, -3f), 7f);
 
         // Bedroom (front right): the bed and a dressing table.
-        Box(g, "Bed", new Vector3(6.5f, 0.3f, 3.5f), new Vector3(2.2f, 0.6f, 2.4f), White);
+        Box(g, "Bed", new Vector3(6.5f, 0.3f, 3.5f), new Vector3(2.2f, 0.6f, 2.4f), Whitewash);
         Box(g, "Headboard", new Vector3(6.5f, 0.8f, 2.2f), new Vector3(2.3f, 1f, 0.1f), Teak);
         Box(g, "DressingTable", new Vector3(3f, 0.4f, 5.2f), new Vector3(1.4f, 0.8f, 0.5f), Teak);
         CeilingLamp(g, "BedroomLamp", new Vector3(5.5f, H - 0.5f, 3.5f), 7f);

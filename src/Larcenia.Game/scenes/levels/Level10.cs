@@ -6,6 +6,7 @@ using Larcenia.Engine;
 using Larcenia.Engine.Physics;
 using Larcenia.Engine.Rendering;
 using static Brindlecast.Larcenia.scenes.SceneGeometry;
+using static Brindlecast.Larcenia.scenes.levels.LevelPalette;
 
 namespace Brindlecast.Larcenia.scenes.levels;
 
@@ -71,20 +72,6 @@ internal static class Level10
     public const float WindowRight = 3.4f;
 
     private const float DeskTop = 0.75f;
-
-    private static readonly Color Concrete = new(0.5f, 0.52f, 0.55f);
-    private static readonly Color Glass = new(0.3f, 0.45f, 0.6f, 0.45f);
-    private static readonly Color Wall = new(0.82f, 0.84f, 0.86f);
-    private static readonly Color Carpet = new(0.3f, 0.34f, 0.42f);
-    private static readonly Color Marble = new(0.82f, 0.8f, 0.76f);
-    private static readonly Color DeskWhite = new(0.9f, 0.9f, 0.88f);
-    private static readonly Color Steel = new(0.55f, 0.58f, 0.62f);
-    private static readonly Color Black = new(0.08f, 0.08f, 0.09f);
-    private static readonly Color Screen = new(0.25f, 0.55f, 0.9f);
-    private static readonly Color Walnut = new(0.4f, 0.26f, 0.16f);
-    private static readonly Color Brand = new(0.2f, 0.75f, 0.95f);
-    private static readonly Color SecurityRed = new(0.95f, 0.15f, 0.12f);
-    private static readonly Color ExitGreen = new(0.2f, 0.9f, 0.4f);
 
     public static LevelParams Build(SceneObject levelsRoot, GameStateManager gsm, SceneObject owner)
     {
@@ -158,7 +145,7 @@ internal static class Level10
 
         var lobby = PickableDoorBuilder.Create(kit.Geometry, "LobbyDoor", LobbyDoorHinge, 0, doorLock, width: 1.5f, height: 2.6f);
         var pane = lobby.Transform.GetChild(0).SceneObject.GetComponent<MeshRenderer>()!;
-        pane.Color = Glass;
+        pane.Color = TintedGlass;
         pane.Pattern = SurfacePattern.None;
         Shape(lobby.Transform.GetChild(0).SceneObject, "PushBar", PrimitiveShape.Cube, new Vector3(0.75f, 1.05f, 0.06f), new Vector3(1.2f, 0.05f, 0.05f), Steel);
         Shape(lobby.Transform.GetChild(0).SceneObject, "AlarmTape", PrimitiveShape.Cube, new Vector3(0.75f, 1.7f, 0.035f), new Vector3(1.4f, 0.12f, 0.01f), SecurityRed, emissive: true);
@@ -188,8 +175,8 @@ internal static class Level10
 
     private static void Shell(SceneObject g)
     {
-        Box(g, "Floor", new Vector3(0, -0.05f, 0), new Vector3(2 * HalfW, 0.1f, 2 * HalfD), Carpet, SurfacePattern.Carpet);
-        Box(g, "LobbyFloor", new Vector3(-4.45f, 0.005f, 3.35f), new Vector3(6.9f, 0.01f, 5.1f), Marble, SurfacePattern.Tiles, solid: false);
+        Box(g, "Floor", new Vector3(0, -0.05f, 0), new Vector3(2 * HalfW, 0.1f, 2 * HalfD), BlueCarpet, SurfacePattern.Carpet);
+        Box(g, "LobbyFloor", new Vector3(-4.45f, 0.005f, 3.35f), new Vector3(6.9f, 0.01f, 5.1f), GreyMarble, SurfacePattern.Tiles, solid: false);
         Box(g, "Ceiling", new Vector3(0, H + 0.05f, 0), new Vector3((2 * HalfW) + 0.3f, 0.1f, (2 * HalfD) + 0.3f), new Color(0.88f, 0.89f, 0.9f), SurfacePattern.Tiles);
 
         // The glass front: concrete piers, glass bays, the bolted lobby door, the open terrace window.
@@ -197,26 +184,26 @@ internal static class Level10
         var openings = bays.Select(b => new Opening(b.Item1, b.Item2, 3f)).ToList();
         openings.Add(new Opening(LobbyDoorHinge.X, LobbyDoorHinge.X + 1.5f, 2.6f));
         openings.Add(new Opening(WindowLeft, WindowRight, 3f));
-        WallX(g, "Facade", HalfD, -HalfW - 0.15f, HalfW + 0.15f, H, 0.3f, Concrete, SurfacePattern.None, [.. openings]);
+        WallX(g, "Facade", HalfD, -HalfW - 0.15f, HalfW + 0.15f, H, 0.3f, CoolConcrete, SurfacePattern.None, [.. openings]);
         foreach (var (from, to) in bays)
         {
-            Box(g, "GlassBay", new Vector3((from + to) / 2, 1.5f, HalfD), new Vector3(to - from, 3f, 0.04f), Glass);
-            Shape(g, "Mullion", PrimitiveShape.Cube, new Vector3((from + to) / 2, 1.5f, HalfD + 0.03f), new Vector3(0.06f, 3f, 0.02f), Black);
+            Box(g, "GlassBay", new Vector3((from + to) / 2, 1.5f, HalfD), new Vector3(to - from, 3f, 0.04f), TintedGlass);
+            Shape(g, "Mullion", PrimitiveShape.Cube, new Vector3((from + to) / 2, 1.5f, HalfD + 0.03f), new Vector3(0.06f, 3f, 0.02f), NearBlack);
         }
 
-        Box(g, "SlidPane", new Vector3(WindowRight + 0.72f, 1.5f, HalfD - 0.2f), new Vector3(1.4f, 3f, 0.03f), Glass);
-        Shape(g, "SlidPaneFrame", PrimitiveShape.Cube, new Vector3(WindowRight + 0.02f, 1.5f, HalfD - 0.2f), new Vector3(0.05f, 3f, 0.05f), Black);
-        Box(g, "WindowSill", new Vector3((WindowLeft + WindowRight) / 2, 0.01f, HalfD), new Vector3(WindowRight - WindowLeft, 0.02f, 0.3f), Black, solid: false);
+        Box(g, "SlidPane", new Vector3(WindowRight + 0.72f, 1.5f, HalfD - 0.2f), new Vector3(1.4f, 3f, 0.03f), TintedGlass);
+        Shape(g, "SlidPaneFrame", PrimitiveShape.Cube, new Vector3(WindowRight + 0.02f, 1.5f, HalfD - 0.2f), new Vector3(0.05f, 3f, 0.05f), NearBlack);
+        Box(g, "WindowSill", new Vector3((WindowLeft + WindowRight) / 2, 0.01f, HalfD), new Vector3(WindowRight - WindowLeft, 0.02f, 0.3f), NearBlack, solid: false);
 
-        WallX(g, "BackWall", -HalfD, -HalfW - 0.15f, HalfW + 0.15f, H, 0.3f, Concrete, SurfacePattern.None, new Opening(-1.6f, 1.4f, 2.6f, 0.9f), new Opening(4f, 7f, 2.6f, 0.9f));
+        WallX(g, "BackWall", -HalfD, -HalfW - 0.15f, HalfW + 0.15f, H, 0.3f, CoolConcrete, SurfacePattern.None, new Opening(-1.6f, 1.4f, 2.6f, 0.9f), new Opening(4f, 7f, 2.6f, 0.9f));
         Box(g, "MeetingWindow", new Vector3(-0.1f, 1.75f, -HalfD), new Vector3(3f, 1.7f, 0.04f), new Color(0.08f, 0.1f, 0.18f));
         Box(g, "DirectorWindow", new Vector3(5.5f, 1.75f, -HalfD), new Vector3(3f, 1.7f, 0.04f), new Color(0.08f, 0.1f, 0.18f));
-        WallZ(g, "LeftWall", -HalfW, -HalfD + 0.15f, HalfD - 0.15f, H, 0.3f, Concrete, SurfacePattern.None);
-        WallZ(g, "RightWall", HalfW, -HalfD + 0.15f, HalfD - 0.15f, H, 0.3f, Concrete, SurfacePattern.None);
+        WallZ(g, "LeftWall", -HalfW, -HalfD + 0.15f, HalfD - 0.15f, H, 0.3f, CoolConcrete, SurfacePattern.None);
+        WallZ(g, "RightWall", HalfW, -HalfD + 0.15f, HalfD - 0.15f, H, 0.3f, CoolConcrete, SurfacePattern.None);
 
         // The back rooms: server room, meeting room, director's office.
-        WallX(g, "BackRoomsWall", BackRooms, -HalfW + 0.15f, HalfW - 0.15f, H, 0.15f, Wall, SurfacePattern.None, new Opening(ServerRoomDoorHinge.X - DoorWidth, ServerRoomDoorHinge.X, 2.2f), new Opening(-0.9f, 0.4f, 2.3f), new Opening(DirectorDoorHinge.X - DoorWidth, DirectorDoorHinge.X, 2.2f));
-        WallZ(g, "ServerRoomWall", -2.8f, -HalfD + 0.15f, BackRooms - 0.075f, H, 0.15f, Wall, SurfacePattern.None);
+        WallX(g, "BackRoomsWall", BackRooms, -HalfW + 0.15f, HalfW - 0.15f, H, 0.15f, PaleGrey, SurfacePattern.None, new Opening(ServerRoomDoorHinge.X - DoorWidth, ServerRoomDoorHinge.X, 2.2f), new Opening(-0.9f, 0.4f, 2.3f), new Opening(DirectorDoorHinge.X - DoorWidth, DirectorDoorHinge.X, 2.2f));
+        WallZ(g, "ServerRoomWall", -2.8f, -HalfD + 0.15f, BackRooms - 0.075f, H, 0.15f, PaleGrey, SurfacePattern.None);
         WallZ(g, "DirectorsWall", 2.6f, -HalfD + 0.15f, BackRooms - 0.075f, H, 0.15f, Walnut, SurfacePattern.Planks);
 
         // Exit signs over the doors, lit green at night.
@@ -243,13 +230,13 @@ internal static class Level10
             }
         }
 
-        Shape(g, "TowerName", PrimitiveShape.Cube, new Vector3(0, top - 1f, HalfD + 0.2f), new Vector3(7f, 1.1f, 0.06f), Brand, emissive: true);
-        Box(g, "Canopy", new Vector3(LevelKit.DoorX, 3.05f, HalfD + 0.9f), new Vector3(3.6f, 0.12f, 1.5f), Concrete, solid: false);
-        Shape(g, "CanopyName", PrimitiveShape.Cube, new Vector3(LevelKit.DoorX, 3.05f, HalfD + 1.66f), new Vector3(2.6f, 0.1f, 0.02f), Brand, emissive: true);
+        Shape(g, "TowerName", PrimitiveShape.Cube, new Vector3(0, top - 1f, HalfD + 0.2f), new Vector3(7f, 1.1f, 0.06f), OfficeCyan, emissive: true);
+        Box(g, "Canopy", new Vector3(LevelKit.DoorX, 3.05f, HalfD + 0.9f), new Vector3(3.6f, 0.12f, 1.5f), CoolConcrete, solid: false);
+        Shape(g, "CanopyName", PrimitiveShape.Cube, new Vector3(LevelKit.DoorX, 3.05f, HalfD + 1.66f), new Vector3(2.6f, 0.1f, 0.02f), OfficeCyan, emissive: true);
         Box(g, "Forecourt", new Vector3(0, 0.01f, 8f), new Vector3(2 * HalfW, 0.02f, 4f), new Color(0.4f, 0.4f, 0.42f), SurfacePattern.Tiles, solid: false);
         foreach (var x in new[] { -6f, 5.8f })
         {
-            Box(g, "Planter", new Vector3(x, 0.3f, 7.4f), new Vector3(1.6f, 0.6f, 0.8f), Concrete);
+            Box(g, "Planter", new Vector3(x, 0.3f, 7.4f), new Vector3(1.6f, 0.6f, 0.8f), CoolConcrete);
             Shape(g, "Shrub", PrimitiveShape.Sphere, new Vector3(x, 0.85f, 7.4f), new Vector3(1.3f, 0.7f, 0.6f), new Color(0.15f, 0.35f, 0.2f));
         }
     }
@@ -258,17 +245,17 @@ internal static class Level10
     {
         // The logo wall with the reception desk in front of it.
         Box(g, "LogoWall", new Vector3(-5.5f, 1.5f, 1.3f), new Vector3(3.4f, 3f, 0.2f), new Color(0.2f, 0.24f, 0.3f));
-        Shape(g, "Logo", PrimitiveShape.Cube, new Vector3(-5.5f, 2.1f, 1.41f), new Vector3(2.2f, 0.4f, 0.02f), Brand, emissive: true);
+        Shape(g, "Logo", PrimitiveShape.Cube, new Vector3(-5.5f, 2.1f, 1.41f), new Vector3(2.2f, 0.4f, 0.02f), OfficeCyan, emissive: true);
         Box(g, "ReceptionDesk", new Vector3(-5.5f, 0.55f, 2.8f), new Vector3(3f, 1.1f, 0.6f), Walnut, SurfacePattern.Planks);
-        Box(g, "ReceptionTop", new Vector3(-5.5f, 1.12f, 2.85f), new Vector3(3.1f, 0.04f, 0.75f), Marble, solid: false);
-        Shape(g, "ReceptionMonitor", PrimitiveShape.Cube, new Vector3(-6.3f, 1.35f, 2.65f), new Vector3(0.5f, 0.32f, 0.03f), Black);
-        Shape(g, "ReceptionScreen", PrimitiveShape.Cube, new Vector3(-6.3f, 1.35f, 2.67f), new Vector3(0.46f, 0.28f, 0.01f), Screen, emissive: true);
+        Box(g, "ReceptionTop", new Vector3(-5.5f, 1.12f, 2.85f), new Vector3(3.1f, 0.04f, 0.75f), GreyMarble, solid: false);
+        Shape(g, "ReceptionMonitor", PrimitiveShape.Cube, new Vector3(-6.3f, 1.35f, 2.65f), new Vector3(0.5f, 0.32f, 0.03f), NearBlack);
+        Shape(g, "ReceptionScreen", PrimitiveShape.Cube, new Vector3(-6.3f, 1.35f, 2.67f), new Vector3(0.46f, 0.28f, 0.01f), ScreenBlue, emissive: true);
 
         // Visitors' sofas by the glass, a plant, a water cooler.
         Box(g, "VisitorSofa", new Vector3(-6.6f, 0.25f, 5f), new Vector3(2f, 0.5f, 0.8f), new Color(0.55f, 0.2f, 0.2f));
         Box(g, "VisitorSofaBack", new Vector3(-6.6f, 0.65f, 5.35f), new Vector3(2f, 0.4f, 0.15f), new Color(0.55f, 0.2f, 0.2f), solid: false);
-        Box(g, "LowTable", new Vector3(-6.9f, 0.2f, 4.05f), new Vector3(1f, 0.4f, 0.6f), Black);
-        Box(g, "PlantPot", new Vector3(-7.4f, 0.3f, 3.4f), new Vector3(0.5f, 0.6f, 0.5f), Concrete);
+        Box(g, "LowTable", new Vector3(-6.9f, 0.2f, 4.05f), new Vector3(1f, 0.4f, 0.6f), NearBlack);
+        Box(g, "PlantPot", new Vector3(-7.4f, 0.3f, 3.4f), new Vector3(0.5f, 0.6f, 0.5f), CoolConcrete);
         Shape(g, "Plant", PrimitiveShape.Sphere, new Vector3(-7.4f, 1.1f, 3.4f), new Vector3(0.7f, 1f, 0.7f), new Color(0.2f, 0.5f, 0.28f));
         Box(g, "WaterCooler", new Vector3(-3.4f, 0.55f, 1.6f), new Vector3(0.35f, 1.1f, 0.35f), Color.White);
         Shape(g, "WaterBottle", PrimitiveShape.Cylinder, new Vector3(-3.4f, 1.3f, 1.6f), new Vector3(0.28f, 0.4f, 0.28f), new Color(0.55f, 0.75f, 0.95f));
@@ -283,13 +270,13 @@ internal static class Level10
         // The walkway along the back rooms stays clear: only planters against the partition.
         foreach (var x in new[] { -2.2f, 1.8f, 3.4f })
         {
-            Box(g, "Planter", new Vector3(x, 0.25f, BackRooms + 0.35f), new Vector3(0.5f, 0.5f, 0.5f), Concrete);
+            Box(g, "Planter", new Vector3(x, 0.25f, BackRooms + 0.35f), new Vector3(0.5f, 0.5f, 0.5f), CoolConcrete);
             Shape(g, "PlanterLeaves", PrimitiveShape.Sphere, new Vector3(x, 0.8f, BackRooms + 0.35f), new Vector3(0.55f, 0.7f, 0.55f), new Color(0.2f, 0.48f, 0.28f));
         }
 
         // The coffee point on the right wall and the printer.
-        Box(g, "CoffeeCounter", new Vector3(HalfW - 0.5f, 0.45f, 0.3f), new Vector3(0.6f, 0.9f, 2.6f), DeskWhite);
-        Shape(g, "CoffeeMachine", PrimitiveShape.Cube, new Vector3(HalfW - 0.5f, 1.1f, -0.4f), new Vector3(0.35f, 0.4f, 0.35f), Black);
+        Box(g, "CoffeeCounter", new Vector3(HalfW - 0.5f, 0.45f, 0.3f), new Vector3(0.6f, 0.9f, 2.6f), OffWhite);
+        Shape(g, "CoffeeMachine", PrimitiveShape.Cube, new Vector3(HalfW - 0.5f, 1.1f, -0.4f), new Vector3(0.35f, 0.4f, 0.35f), NearBlack);
         Shape(g, "CoffeeLight", PrimitiveShape.Cube, new Vector3(HalfW - 0.68f, 1.15f, -0.4f), new Vector3(0.01f, 0.05f, 0.1f), ExitGreen, emissive: true);
         Box(g, "Printer", new Vector3(HalfW - 0.55f, 0.5f, 2.1f), new Vector3(0.6f, 1f, 0.6f), new Color(0.75f, 0.76f, 0.78f));
         Box(g, "Whiteboard", new Vector3(HalfW - 0.17f, 1.6f, 3.3f), new Vector3(0.03f, 1.1f, 2f), Color.White, solid: false);
@@ -306,15 +293,15 @@ internal static class Level10
         var pod = new SceneObject("DeskPod", g);
         pod.Transform.LocalPosition = centre;
         pod.Add(new BoxCollider { Size = new Vector3(2.8f, DeskTop, 1.6f), Center = new Vector3(0, DeskTop / 2, 0) });
-        Shape(pod, "Top", PrimitiveShape.Cube, new Vector3(0, DeskTop - 0.02f, 0), new Vector3(2.8f, 0.04f, 1.6f), DeskWhite);
+        Shape(pod, "Top", PrimitiveShape.Cube, new Vector3(0, DeskTop - 0.02f, 0), new Vector3(2.8f, 0.04f, 1.6f), OffWhite);
         Shape(pod, "Divider", PrimitiveShape.Cube, new Vector3(0, DeskTop + 0.2f, 0), new Vector3(2.8f, 0.4f, 0.04f), new Color(0.3f, 0.45f, 0.4f));
         Shape(pod, "Base", PrimitiveShape.Cube, new Vector3(0, (DeskTop - 0.04f) / 2, 0), new Vector3(2.6f, DeskTop - 0.04f, 1.4f), new Color(0.6f, 0.6f, 0.62f));
         for (var seat = 0; seat < 4; seat++)
         {
             var side = seat < 2 ? 1 : -1;
             var x = seat % 2 == 0 ? -0.7f : 0.7f;
-            Shape(pod, "Monitor", PrimitiveShape.Cube, new Vector3(x, DeskTop + 0.3f, side * 0.2f), new Vector3(0.55f, 0.34f, 0.03f), Black);
-            Shape(pod, "MonitorScreen", PrimitiveShape.Cube, new Vector3(x, DeskTop + 0.3f, (side * 0.2f) + (side * 0.018f)), new Vector3(0.5f, 0.29f, 0.005f), seat == 0 ? Screen : new Color(0.05f, 0.08f, 0.12f), emissive: seat == 0);
+            Shape(pod, "Monitor", PrimitiveShape.Cube, new Vector3(x, DeskTop + 0.3f, side * 0.2f), new Vector3(0.55f, 0.34f, 0.03f), NearBlack);
+            Shape(pod, "MonitorScreen", PrimitiveShape.Cube, new Vector3(x, DeskTop + 0.3f, (side * 0.2f) + (side * 0.018f)), new Vector3(0.5f, 0.29f, 0.005f), seat == 0 ? ScreenBlue : new Color(0.05f, 0.08f, 0.12f), emissive: seat == 0);
             if (seat == seatFree)
             {
                 continue;
@@ -323,8 +310,8 @@ internal static class Level10
             var chair = new SceneObject("Chair", pod);
             chair.Transform.LocalPosition = new Vector3(x, 0, side * 1.1f);
             chair.Add(new BoxCollider { Size = new Vector3(0.5f, 0.95f, 0.5f), Center = new Vector3(0, 0.475f, 0) });
-            Shape(chair, "Seat", PrimitiveShape.Cube, new Vector3(0, 0.47f, 0), new Vector3(0.48f, 0.08f, 0.48f), Black);
-            Shape(chair, "Back", PrimitiveShape.Cube, new Vector3(0, 0.8f, side * 0.22f), new Vector3(0.46f, 0.55f, 0.05f), Black);
+            Shape(chair, "Seat", PrimitiveShape.Cube, new Vector3(0, 0.47f, 0), new Vector3(0.48f, 0.08f, 0.48f), NearBlack);
+            Shape(chair, "Back", PrimitiveShape.Cube, new Vector3(0, 0.8f, side * 0.22f), new Vector3(0.46f, 0.55f, 0.05f), NearBlack);
             Shape(chair, "Stem", PrimitiveShape.Cylinder, new Vector3(0, 0.22f, 0), new Vector3(0.06f, 0.44f, 0.06f), Steel);
         }
     }
@@ -335,7 +322,7 @@ internal static class Level10
         for (var i = 0; i < 4; i++)
         {
             var x = -7.2f + (i * 0.85f);
-            Box(g, "Rack", new Vector3(x, 1f, -5.3f), new Vector3(0.75f, 2f, 1f), Black);
+            Box(g, "Rack", new Vector3(x, 1f, -5.3f), new Vector3(0.75f, 2f, 1f), NearBlack);
             for (var row = 0; row < 6; row++)
             {
                 var colour = (i + row) % 3 == 0 ? new Color(0.2f, 0.6f, 1f) : ExitGreen;
@@ -351,7 +338,7 @@ internal static class Level10
     private static void MeetingRoom(SceneObject g)
     {
         Box(g, "MeetingTable", new Vector3(-0.1f, DeskTop - 0.02f, -3.7f), new Vector3(3f, 0.04f, 1.2f), Walnut);
-        Box(g, "MeetingTableBase", new Vector3(-0.1f, (DeskTop - 0.04f) / 2, -3.7f), new Vector3(2.4f, DeskTop - 0.04f, 0.6f), Black);
+        Box(g, "MeetingTableBase", new Vector3(-0.1f, (DeskTop - 0.04f) / 2, -3.7f), new Vector3(2.4f, DeskTop - 0.04f, 0.6f), NearBlack);
         foreach (var x in new[] { -1.1f, -0.1f, 0.9f })
         {
             foreach (var side in new[] { -1, 1 })
@@ -383,8 +370,8 @@ internal static class Level10
         var chair = new SceneObject("DirectorsChair", g);
         chair.Transform.LocalPosition = new Vector3(5.6f, 0, -5.4f);
         chair.Add(new BoxCollider { Size = new Vector3(0.65f, 1.2f, 0.6f), Center = new Vector3(0, 0.6f, 0) });
-        Shape(chair, "Seat", PrimitiveShape.Cube, new Vector3(0, 0.5f, 0), new Vector3(0.6f, 0.12f, 0.55f), Black);
-        Shape(chair, "Back", PrimitiveShape.Cube, new Vector3(0, 1f, -0.25f), new Vector3(0.6f, 0.9f, 0.08f), Black);
+        Shape(chair, "Seat", PrimitiveShape.Cube, new Vector3(0, 0.5f, 0), new Vector3(0.6f, 0.12f, 0.55f), NearBlack);
+        Shape(chair, "Back", PrimitiveShape.Cube, new Vector3(0, 1f, -0.25f), new Vector3(0.6f, 0.9f, 0.08f), NearBlack);
 
         Box(g, "Credenza", new Vector3(3.0f, 0.3f, -3.6f), new Vector3(0.6f, 0.6f, 1.8f), Walnut);
         Box(g, "Bookcase", new Vector3(HalfW - 0.4f, 1.1f, -3.2f), new Vector3(0.45f, 2.2f, 2.4f), Walnut);
@@ -394,7 +381,7 @@ internal static class Level10
         }
 
         Box(g, "Portrait", new Vector3(2.7f, 1.8f, -2.4f), new Vector3(0.03f, 0.9f, 0.7f), new Color(0.5f, 0.4f, 0.3f), SurfacePattern.Noise, solid: false);
-        Box(g, "OfficePlant", new Vector3(7.3f, 0.3f, -1.8f), new Vector3(0.45f, 0.6f, 0.45f), Concrete);
+        Box(g, "OfficePlant", new Vector3(7.3f, 0.3f, -1.8f), new Vector3(0.45f, 0.6f, 0.45f), CoolConcrete);
         Shape(g, "OfficePlantLeaves", PrimitiveShape.Sphere, new Vector3(7.3f, 1f, -1.8f), new Vector3(0.6f, 0.9f, 0.6f), new Color(0.2f, 0.5f, 0.28f));
         CeilingPanel(g, "DirectorLight", new Vector3(5.2f, H, -3.2f), 6f, new Color(1f, 0.9f, 0.75f));
     }
@@ -423,7 +410,7 @@ internal static class Level10
         var blade = kit.AddLoot("ServerBlade", new Vector3(-6.35f, 1.15f, -4.6f), new Vector3(0.5f, 0.1f, 0.5f));
         Shape(blade, "Chassis", PrimitiveShape.Cube, new Vector3(0, 0.045f, 0), new Vector3(0.48f, 0.09f, 0.48f), Steel);
         Shape(blade, "Leds", PrimitiveShape.Cube, new Vector3(-0.12f, 0.045f, 0.245f), new Vector3(0.16f, 0.025f, 0.01f), new Color(0.2f, 0.6f, 1f), emissive: true);
-        Shape(blade, "Handle", PrimitiveShape.Cube, new Vector3(0.16f, 0.045f, 0.255f), new Vector3(0.1f, 0.05f, 0.02f), Black);
+        Shape(blade, "Handle", PrimitiveShape.Cube, new Vector3(0.16f, 0.045f, 0.255f), new Vector3(0.1f, 0.05f, 0.02f), NearBlack);
 
         // 3: the director's safe box on his credenza.
         var safe = kit.AddLoot("SafeBox", new Vector3(3.0f, 0.6f, -3.6f), new Vector3(0.45f, 0.4f, 0.45f));

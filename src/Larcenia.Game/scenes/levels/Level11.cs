@@ -8,6 +8,7 @@ using Larcenia.Engine;
 using Larcenia.Engine.Animation;
 using Larcenia.Engine.Rendering;
 using static Brindlecast.Larcenia.scenes.SceneGeometry;
+using static Brindlecast.Larcenia.scenes.levels.LevelPalette;
 using StolenCar = Brindlecast.Larcenia.theft.cars.Car;
 
 namespace Brindlecast.Larcenia.scenes.levels;
@@ -51,13 +52,6 @@ internal static class Level11
 
     /// <summary>The player's own car waits on the far lane, facing west.</summary>
     public static readonly Vector3 ParkingSpot = new(22f, 0.45f, 16.9f);
-
-    private static readonly Color Concrete = new(0.42f, 0.42f, 0.45f);
-    private static readonly Color DarkGlass = new(0.08f, 0.1f, 0.14f);
-    private static readonly Color LitWindow = new(1f, 0.82f, 0.45f);
-    private static readonly Color CoolWindow = new(0.55f, 0.75f, 1f);
-    private static readonly Color Neon = new(1f, 0.25f, 0.6f);
-    private static readonly Color NeonBlue = new(0.2f, 0.85f, 1f);
 
     public static LevelParams Build(SceneObject levelsRoot, GameStateManager gsm, SceneObject owner)
     {
@@ -183,7 +177,7 @@ internal static class Level11
             const float front = 9.9f;
             const float depth = 10f;
             Box(city, shop + "Block", new Vector3(mid, height / 2, front - (depth / 2)), new Vector3(width, height, depth), wall, SurfacePattern.Bricks);
-            Box(city, shop + "Roof", new Vector3(mid, height + 0.15f, front - (depth / 2)), new Vector3(width + 0.3f, 0.3f, depth + 0.3f), Concrete);
+            Box(city, shop + "Roof", new Vector3(mid, height + 0.15f, front - (depth / 2)), new Vector3(width + 0.3f, 0.3f, depth + 0.3f), DarkConcrete);
 
             // The shop front: a dark window, a lit sign and a lamp over the door.
             Shape(city, shop + "ShopWindow", PrimitiveShape.Cube, new Vector3(mid, 1.5f, front + 0.03f), new Vector3(width - 3f, 2.2f, 0.05f), new Color(0.55f, 0.45f, 0.3f), emissive: true);
@@ -227,8 +221,8 @@ internal static class Level11
         Shape(city, "BayLineR", PrimitiveShape.Cube, new Vector3(c.X + 4.8f, 0.03f, c.Z), new Vector3(0.15f, 0.01f, ForecourtSize.Z), new Color(1f, 0.85f, 0.2f), emissive: true);
 
         // The arch over the road: two posts and a lit sign board.
-        Box(city, "ArchPostN", new Vector3(c.X - 5.5f, 3f, 11.6f), new Vector3(0.4f, 6f, 0.4f), Concrete);
-        Box(city, "ArchPostS", new Vector3(c.X - 5.5f, 3f, 18.6f), new Vector3(0.4f, 6f, 0.4f), Concrete);
+        Box(city, "ArchPostN", new Vector3(c.X - 5.5f, 3f, 11.6f), new Vector3(0.4f, 6f, 0.4f), DarkConcrete);
+        Box(city, "ArchPostS", new Vector3(c.X - 5.5f, 3f, 18.6f), new Vector3(0.4f, 6f, 0.4f), DarkConcrete);
         Shape(city, "ArchSign", PrimitiveShape.Cube, new Vector3(c.X - 5.5f, 5.8f, c.Z), new Vector3(0.3f, 1.2f, 7.4f), NeonBlue, emissive: true);
         PointLamp(city, "ArchLight", new Vector3(c.X - 4f, 5f, c.Z), NeonBlue, 14f, 1.1f);
         PointLamp(city, "ForecourtLight", new Vector3(c.X + 1f, 4f, c.Z), new Color(1f, 0.92f, 0.75f), 12f, 1f);
@@ -247,7 +241,7 @@ internal static class Level11
         Car(city, "ParkedTaxi", new Vector3(4f, 0, 16.9f), 90, new Color(0.95f, 0.75f, 0.1f));
         Car(city, "ParkedSaloon", new Vector3(34f, 0, 16.9f), 90, new Color(0.25f, 0.1f, 0.12f));
         Box(city, "BusShelter", new Vector3(-4f, 1.2f, 10.6f), new Vector3(3f, 2.4f, 0.1f), new Color(0.5f, 0.7f, 0.8f));
-        Box(city, "BusShelterRoof", new Vector3(-4f, 2.45f, 10.9f), new Vector3(3.2f, 0.1f, 1.2f), Concrete);
+        Box(city, "BusShelterRoof", new Vector3(-4f, 2.45f, 10.9f), new Vector3(3.2f, 0.1f, 1.2f), DarkConcrete);
         Shape(city, "Hydrant", PrimitiveShape.Cylinder, new Vector3(-20f, 0.4f, 11.9f), new Vector3(0.25f, 0.8f, 0.25f), new Color(0.85f, 0.1f, 0.1f));
         Box(city, "Crossing", new Vector3(-28f, 0.005f, 15f), new Vector3(3f, 0.01f, 6f), new Color(0.9f, 0.9f, 0.9f), SurfacePattern.Stripes, solid: false);
     }
