@@ -32,6 +32,8 @@ internal sealed class DesktopNotifications : INotificationPresenter, IDisposable
     private Task last = Task.CompletedTask;
 
     /// <param name="address">The session bus address (null: none, so nothing is shown).</param>
+    /// <param name="appName">The name the notifications are shown under.</param>
+    /// <param name="iconFolder">Where the notification icons are (the shipped icons when null).</param>
     public DesktopNotifications(string? address, string appName, string? iconFolder = null)
     {
         this.address = string.IsNullOrWhiteSpace(address) ? null : address;

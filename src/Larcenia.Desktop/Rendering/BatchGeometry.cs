@@ -43,7 +43,10 @@ internal sealed class BatchGeometry
     public int TriangleCount => Indices.Length / 3;
 
     /// <summary>Merges the members' unit shapes (of those the filter takes, or all), placed and coloured as each member is.</summary>
+    /// <param name="all">The members, each a shape placed in the world with its colour.</param>
+    /// <param name="shapes">Gives the unit geometry of each kind of shape.</param>
     /// <param name="ranges">Filled per member (by its index in <paramref name="all"/>) with where its vertices went; members the filter leaves out get no range.</param>
+    /// <param name="filter">Which members to merge (null: all of them).</param>
     public static List<BatchGeometry> Build(IReadOnlyList<BatchMember> all, Func<PrimitiveShape, ShapeGeometry> shapes, Dictionary<int, VertexRange> ranges, Func<BatchMember, bool>? filter = null)
     {
         var members = new List<int>();

@@ -14,6 +14,10 @@ internal static class RenderScale
     public const int SoftwarePixels = 1280 * 720;
 
     /// <param name="forced">The command line's choice, which wins.</param>
+    /// <param name="settings">The player's choice, automatic or a fixed scale.</param>
+    /// <param name="softwareRenderer">Whether the driver draws on the processor; only then is the automatic scale below 1.</param>
+    /// <param name="width">The window's width in pixels.</param>
+    /// <param name="height">The window's height in pixels.</param>
     public static float Choose(float? forced, PlayerSettings settings, bool softwareRenderer, int width, int height)
     {
         if (forced is { } f)

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Larcenia.Engine.Physics;
 using Larcenia.Engine.Rendering;
 

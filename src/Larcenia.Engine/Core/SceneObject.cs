@@ -6,7 +6,7 @@ namespace Larcenia.Engine;
 /// <summary>
 /// An object of the scene graph: a name, a tag, a layer, a transform, components and children.
 /// Objects made while a scene is loaded belong to it; templates (see <see cref="CreateTemplate"/>)
-/// belong to no scene, run no hooks and are copied into the scene by <see cref="Instantiate"/>.
+/// belong to no scene, run no hooks and are copied into the scene by <see cref="Instantiate(SceneObject, Transform)"/>.
 /// </summary>
 public sealed class SceneObject
 {
@@ -67,7 +67,7 @@ public sealed class SceneObject
 
     internal int RootIndex => Scene?.IndexOfRoot(this) ?? -1;
 
-    /// <summary>Makes an object kept out of every scene, to be copied with <see cref="Instantiate"/>.</summary>
+    /// <summary>Makes an object kept out of every scene, to be copied with <see cref="Instantiate(SceneObject, Transform)"/>.</summary>
     public static SceneObject CreateTemplate(string name, SceneObject? parent = null) => new(name, parent, null);
 
     public bool CompareTag(string tag) => Tag == tag;

@@ -1,6 +1,5 @@
 using System.Collections;
 using Brindlecast.Larcenia.platform.ads;
-using Larcenia.Engine;
 using Larcenia.Engine.Routines;
 using Larcenia.Engine.UI;
 

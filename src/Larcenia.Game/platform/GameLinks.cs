@@ -7,7 +7,7 @@ namespace Brindlecast.Larcenia.platform;
 /// The web addresses the menus and pop-ups open (content/links.json, overridable key by key in
 /// the config folder): the privacy policy, the maker's other games, the maker's page and the
 /// store's address for app pages (the app id is appended). Each is opened only through
-/// <see cref="Application.OpenUrl"/>, so only http and https ever reach the browser. A value
+/// <see cref="global::Larcenia.Engine.Platform.Application.OpenUrl"/>, so only http and https ever reach the browser. A value
 /// left empty in a file falls back to the built-in one with a log line.
 /// </summary>
 public sealed class GameLinks

@@ -1,5 +1,4 @@
 using Larcenia.Engine;
-using Larcenia.Engine.Audio;
 using Larcenia.Engine.UI;
 
 namespace Brindlecast.Larcenia.ui;

@@ -1,5 +1,3 @@
-using Larcenia.Engine;
-
 namespace Larcenia.Engine.Tests.Core;
 
 /// <summary>A component that writes each hook it receives into a shared list.</summary>

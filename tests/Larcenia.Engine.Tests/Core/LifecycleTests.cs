@@ -1,5 +1,3 @@
-using Larcenia.Engine;
-
 namespace Larcenia.Engine.Tests.Core;
 
 public class LifecycleTests

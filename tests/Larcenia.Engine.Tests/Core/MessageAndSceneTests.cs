@@ -1,5 +1,3 @@
-using Larcenia.Engine;
-using Larcenia.Engine.Routines;
 using Larcenia.Engine.Scenes;
 
 namespace Larcenia.Engine.Tests.Core;

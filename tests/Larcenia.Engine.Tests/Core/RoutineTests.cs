@@ -1,5 +1,4 @@
 using System.Collections;
-using Larcenia.Engine;
 using Larcenia.Engine.Routines;
 
 namespace Larcenia.Engine.Tests.Core;

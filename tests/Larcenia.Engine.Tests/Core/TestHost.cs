@@ -1,4 +1,3 @@
-using Larcenia.Engine;
 using Larcenia.Engine.Logging;
 using Larcenia.Engine.Scenes;
 

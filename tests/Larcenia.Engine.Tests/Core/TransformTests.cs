@@ -1,5 +1,4 @@
 using System.Numerics;
-using Larcenia.Engine;
 
 namespace Larcenia.Engine.Tests.Core;
 

@@ -1,9 +1,7 @@
 using System.Text;
-using Brindlecast.Larcenia;
 using Brindlecast.Larcenia.advertising;
 using Brindlecast.Larcenia.platform.apps;
 using Brindlecast.Larcenia.platform.listview;
-using Larcenia.Engine;
 using Larcenia.Engine.Logging;
 using Larcenia.Engine.UI;
 using Larcenia.Game.Tests.Harness;

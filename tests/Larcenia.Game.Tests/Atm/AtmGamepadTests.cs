@@ -8,7 +8,6 @@ using Larcenia.Engine.UI;
 using Larcenia.Game.Tests.Harness;
 using Larcenia.Game.Tests.Levels;
 using Larcenia.Game.Tests.Menus;
-using Larcenia.Game.Tests.Theft;
 using static Larcenia.Game.Tests.Harness.GameHarness;
 
 namespace Larcenia.Game.Tests.Atm;

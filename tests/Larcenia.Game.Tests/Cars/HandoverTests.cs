@@ -7,7 +7,6 @@ using Larcenia.Engine;
 using Larcenia.Engine.Input;
 using Larcenia.Engine.Physics;
 using Larcenia.Engine.Rendering;
-using Larcenia.Game.Tests.Harness;
 using static Larcenia.Game.Tests.Harness.GameHarness;
 
 namespace Larcenia.Game.Tests.Cars;

@@ -4,7 +4,6 @@ using Larcenia.Engine;
 using Larcenia.Engine.Animation;
 using Larcenia.Engine.Rendering;
 using Larcenia.Engine.UI;
-using Larcenia.Game.Tests.Harness;
 using static Larcenia.Game.Tests.Harness.GameHarness;
 
 namespace Larcenia.Game.Tests.CutScenes;

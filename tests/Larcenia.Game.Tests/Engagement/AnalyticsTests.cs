@@ -1,12 +1,10 @@
 using System.Text.Json;
-using Brindlecast.Larcenia;
 using Brindlecast.Larcenia.engagement;
 using Brindlecast.Larcenia.menus;
 using Brindlecast.Larcenia.platform.analytics;
 using Brindlecast.Larcenia.scenes;
 using Larcenia.Engine;
 using Larcenia.Engine.Logging;
-using Larcenia.Game.Tests.Harness;
 using Larcenia.Game.Tests.Menus;
 using static Larcenia.Game.Tests.Harness.GameHarness;
 

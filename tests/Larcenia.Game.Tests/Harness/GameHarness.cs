@@ -13,7 +13,6 @@ using Brindlecast.Larcenia.settings;
 using Brindlecast.Larcenia.theft;
 using Brindlecast.Larcenia.theft.cars;
 using Brindlecast.Larcenia.theft.loot;
-using Brindlecast.Larcenia.ui;
 using Larcenia.Engine;
 using Larcenia.Engine.Input;
 using Larcenia.Engine.Logging;

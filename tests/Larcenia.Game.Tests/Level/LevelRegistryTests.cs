@@ -1,5 +1,4 @@
 using Brindlecast.Larcenia.scenes.levels;
-using Larcenia.Game.Tests.Harness;
 using static Larcenia.Game.Tests.Harness.GameHarness;
 
 namespace Larcenia.Game.Tests.Level;

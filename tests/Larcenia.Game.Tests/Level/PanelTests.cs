@@ -3,7 +3,6 @@ using Brindlecast.Larcenia.ui;
 using Larcenia.Engine;
 using Larcenia.Engine.Input;
 using Larcenia.Engine.UI;
-using Larcenia.Game.Tests.Harness;
 using static Larcenia.Game.Tests.Harness.GameHarness;
 
 namespace Larcenia.Game.Tests.Level;

@@ -4,7 +4,6 @@ using Brindlecast.Larcenia.platform.fps;
 using Brindlecast.Larcenia.platform.touch;
 using Brindlecast.Larcenia.theft.lockpicking;
 using Larcenia.Engine.Input;
-using Larcenia.Game.Tests.Harness;
 using Larcenia.Game.Tests.Theft;
 using static Larcenia.Game.Tests.Harness.GameHarness;
 

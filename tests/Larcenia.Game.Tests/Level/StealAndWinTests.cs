@@ -1,6 +1,5 @@
 using Brindlecast.Larcenia;
 using Larcenia.Engine.Input;
-using Larcenia.Game.Tests.Harness;
 using static Larcenia.Game.Tests.Harness.GameHarness;
 
 namespace Larcenia.Game.Tests.Level;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Larcenia.Engine;
 using Larcenia.Engine.Input;
-using Larcenia.Game.Tests.Harness;
 using static Larcenia.Game.Tests.Harness.GameHarness;
 
 namespace Larcenia.Game.Tests.Level;

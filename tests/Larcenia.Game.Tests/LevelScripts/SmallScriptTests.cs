@@ -4,7 +4,6 @@ using Brindlecast.Larcenia.theft.cars;
 using Larcenia.Engine;
 using Larcenia.Engine.Animation;
 using Larcenia.Engine.Physics;
-using Larcenia.Game.Tests.Harness;
 using static Larcenia.Game.Tests.Harness.GameHarness;
 
 namespace Larcenia.Game.Tests.LevelScripts;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brindlecast.Larcenia.scenes.levels;
 using Larcenia.Game.Tests.Harness;
 using static Larcenia.Game.Tests.Harness.GameHarness;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Larcenia.Engine.Input;
-using Larcenia.Game.Tests.Harness;
 using Larcenia.Game.Tests.Theft;
 using static Larcenia.Game.Tests.Harness.GameHarness;
 

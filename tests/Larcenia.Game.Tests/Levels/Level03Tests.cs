@@ -6,7 +6,6 @@ using Brindlecast.Larcenia.theft.loot;
 using Larcenia.Engine;
 using Larcenia.Engine.Input;
 using Larcenia.Game.Tests.Harness;
-using Larcenia.Game.Tests.Theft;
 using static Larcenia.Game.Tests.Harness.GameHarness;
 using static Larcenia.Game.Tests.Levels.HeistSteps;
 

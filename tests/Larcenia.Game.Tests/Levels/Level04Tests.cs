@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brindlecast.Larcenia.scenes.levels;
 using Larcenia.Engine.Input;
-using Larcenia.Game.Tests.Harness;
 using Larcenia.Game.Tests.Theft;
 using static Larcenia.Game.Tests.Harness.GameHarness;
 

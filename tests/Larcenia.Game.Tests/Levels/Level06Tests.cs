@@ -2,7 +2,6 @@ using System.Numerics;
 using Brindlecast.Larcenia.scenes.levels;
 using Brindlecast.Larcenia.theft.lockpicking;
 using Larcenia.Engine.Input;
-using Larcenia.Game.Tests.Harness;
 using Larcenia.Game.Tests.Theft;
 using static Larcenia.Game.Tests.Harness.GameHarness;
 

@@ -3,7 +3,6 @@ using Brindlecast.Larcenia;
 using Brindlecast.Larcenia.platform.markers;
 using Brindlecast.Larcenia.scenes.levels;
 using Larcenia.Engine.Input;
-using Larcenia.Game.Tests.Harness;
 using static Larcenia.Game.Tests.Harness.GameHarness;
 using static Larcenia.Game.Tests.Levels.HeistSteps;
 

@@ -5,7 +5,6 @@ using Brindlecast.Larcenia.theft.lockpicking;
 using Larcenia.Engine;
 using Larcenia.Engine.Input;
 using Larcenia.Engine.Rendering;
-using Larcenia.Game.Tests.Harness;
 using Larcenia.Game.Tests.Theft;
 using static Larcenia.Game.Tests.Harness.GameHarness;
 using static Larcenia.Game.Tests.Levels.HeistSteps;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brindlecast.Larcenia.theft.lockpicking;
 using Larcenia.Engine;
-using Larcenia.Engine.Input;
 using Larcenia.Engine.UI;
 
 namespace Larcenia.Game.Tests.LockPicking;

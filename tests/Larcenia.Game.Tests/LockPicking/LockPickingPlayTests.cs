@@ -4,7 +4,6 @@ using Larcenia.Engine.Animation;
 using Larcenia.Engine.Audio;
 using Larcenia.Engine.Input;
 using Larcenia.Engine.Physics;
-using Larcenia.Engine.UI;
 
 namespace Larcenia.Game.Tests.LockPicking;
 

@@ -1,7 +1,6 @@
 using Brindlecast.Larcenia.theft.lockpicking;
 using Larcenia.Engine;
 using Larcenia.Engine.Animation;
-using Larcenia.Engine.Audio;
 using Larcenia.Engine.Rendering;
 
 namespace Larcenia.Game.Tests.LockPicking;

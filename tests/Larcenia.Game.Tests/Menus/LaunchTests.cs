@@ -3,7 +3,6 @@ using Brindlecast.Larcenia.platform;
 using Brindlecast.Larcenia.platform.ads;
 using Brindlecast.Larcenia.scenes;
 using Larcenia.Game.Tests.Atm;
-using Larcenia.Game.Tests.Harness;
 using static Larcenia.Game.Tests.Harness.GameHarness;
 
 namespace Larcenia.Game.Tests.Menus;

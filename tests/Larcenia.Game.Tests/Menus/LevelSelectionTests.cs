@@ -2,7 +2,6 @@ using Brindlecast.Larcenia;
 using Brindlecast.Larcenia.scenes;
 using Larcenia.Engine.Input;
 using Larcenia.Game.Tests.Atm;
-using Larcenia.Game.Tests.Harness;
 using Larcenia.Game.Tests.Outcome;
 using static Larcenia.Game.Tests.Harness.GameHarness;
 using static Larcenia.Game.Tests.Menus.MenuPlay;

@@ -1,8 +1,6 @@
 using Brindlecast.Larcenia.platform;
 using Larcenia.Game.Tests.Atm;
-using Larcenia.Game.Tests.Harness;
 using static Larcenia.Game.Tests.Harness.GameHarness;
-using static Larcenia.Game.Tests.Menus.MenuPlay;
 
 namespace Larcenia.Game.Tests.Menus;
 

@@ -3,7 +3,6 @@ using Brindlecast.Larcenia.scenes;
 using Brindlecast.Larcenia.ui;
 using Larcenia.Engine.Input;
 using Larcenia.Game.Tests.Atm;
-using Larcenia.Game.Tests.Harness;
 using Larcenia.Game.Tests.Outcome;
 using static Larcenia.Game.Tests.Harness.GameHarness;
 using static Larcenia.Game.Tests.Menus.MenuPlay;

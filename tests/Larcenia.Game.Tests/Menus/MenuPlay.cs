@@ -1,6 +1,5 @@
 using Brindlecast.Larcenia.menus;
 using Brindlecast.Larcenia.ui;
-using Larcenia.Engine;
 using Larcenia.Engine.UI;
 using Larcenia.Game.Tests.Harness;
 using static Larcenia.Game.Tests.Harness.GameHarness;

@@ -6,7 +6,6 @@ using Larcenia.Engine.Input;
 using Larcenia.Engine.Logging;
 using Larcenia.Engine.UI;
 using Larcenia.Game.Tests.Atm;
-using Larcenia.Game.Tests.Harness;
 using static Larcenia.Game.Tests.Harness.GameHarness;
 using static Larcenia.Game.Tests.Menus.MenuPlay;
 

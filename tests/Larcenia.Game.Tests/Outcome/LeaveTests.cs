@@ -1,4 +1,3 @@
-using Brindlecast.Larcenia;
 using Brindlecast.Larcenia.level;
 using Larcenia.Game.Tests.Harness;
 using static Larcenia.Game.Tests.Harness.GameHarness;

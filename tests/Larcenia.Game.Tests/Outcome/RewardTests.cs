@@ -1,6 +1,5 @@
 using Brindlecast.Larcenia;
 using Brindlecast.Larcenia.theft.lockpicking;
-using Larcenia.Game.Tests.Harness;
 using static Larcenia.Game.Tests.Harness.GameHarness;
 
 namespace Larcenia.Game.Tests.Outcome;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brindlecast.Larcenia.platform.fps;
-using Larcenia.Engine;
 using Larcenia.Engine.Input;
 
 namespace Larcenia.Game.Tests.Platform;

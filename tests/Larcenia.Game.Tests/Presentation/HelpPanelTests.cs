@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brindlecast.Larcenia.presentation;
-using Larcenia.Engine;
 using Larcenia.Engine.Input;
 using Larcenia.Engine.UI;
 using Larcenia.Game.Tests.Harness;

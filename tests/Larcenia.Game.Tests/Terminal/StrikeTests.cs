@@ -1,6 +1,4 @@
-using System.Numerics;
 using Brindlecast.Larcenia.terminal;
-using Larcenia.Engine;
 using Larcenia.Engine.Input;
 using Larcenia.Engine.Physics;
 using Larcenia.Engine.UI;

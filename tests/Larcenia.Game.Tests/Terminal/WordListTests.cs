@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Brindlecast.Larcenia.terminal;
 using CsCheck;
 using Larcenia.Engine;

@@ -4,7 +4,6 @@ using Brindlecast.Larcenia;
 using Brindlecast.Larcenia.level;
 using Brindlecast.Larcenia.theft.atm;
 using Brindlecast.Larcenia.theft.loot;
-using Larcenia.Game.Tests.Harness;
 using static Larcenia.Game.Tests.Harness.GameHarness;
 
 namespace Larcenia.Game.Tests.Theft;

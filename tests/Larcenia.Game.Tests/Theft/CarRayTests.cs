@@ -6,7 +6,6 @@ using Brindlecast.Larcenia.scenes;
 using Brindlecast.Larcenia.theft;
 using Brindlecast.Larcenia.theft.cars;
 using Brindlecast.Larcenia.theft.lockpicking;
-using Larcenia.Engine;
 using Larcenia.Engine.Input;
 using Larcenia.Game.Tests.Harness;
 using static Larcenia.Game.Tests.Harness.GameHarness;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Brindlecast.Larcenia;
 using Brindlecast.Larcenia.platform.vehicle;
 using Brindlecast.Larcenia.theft.cars;
-using Larcenia.Engine;
 using Larcenia.Engine.Input;
 using Larcenia.Engine.UI;
 using Larcenia.Game.Tests.Atm;

@@ -5,7 +5,6 @@ using Brindlecast.Larcenia.platform.vehicle;
 using Brindlecast.Larcenia.theft.cars;
 using Larcenia.Engine;
 using Larcenia.Engine.Input;
-using Larcenia.Engine.Physics;
 using Larcenia.Engine.Rendering;
 using Larcenia.Engine.UI;
 using Larcenia.Game.Tests.Atm;

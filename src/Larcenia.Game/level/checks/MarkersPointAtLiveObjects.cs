@@ -1,6 +1,5 @@
 using System.Globalization;
 using Brindlecast.Larcenia.platform.markers;
-using Larcenia.Engine;
 
 namespace Brindlecast.Larcenia.level.checks;
 

@@ -3,7 +3,7 @@ namespace Brindlecast.Larcenia.platform.http;
 /// <summary>
 /// The result of work done off the frame loop, handed over for a routine to pick up:
 /// <c>yield return new WaitUntil(() => p.IsDone)</c>, then read <see cref="Value"/>. Work that
-/// fails leaves <paramref name="fallback"/> as the value. Nothing ever blocks on it.
+/// fails leaves the fallback given to <see cref="Run(Func{Task{T}}, T)"/> as the value. Nothing ever blocks on it.
 /// </summary>
 public sealed class Pending<T>
 {

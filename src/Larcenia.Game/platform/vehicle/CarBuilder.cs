@@ -47,7 +47,13 @@ public static class CarBuilder
     /// (-z) turned by <paramref name="yawDegrees"/>. A drivable car starts with its controller on and
     /// its engine running; any other car is parked: controller off, engine off, brakes held.
     /// </summary>
+    /// <param name="parent">The level object the car belongs to, or null for a root object.</param>
+    /// <param name="groundPosition">The point on the ground under the car's centre.</param>
+    /// <param name="yawDegrees">Turn about the vertical from facing -z.</param>
+    /// <param name="paint">The body's colour.</param>
     /// <param name="colliderTag">Tag of the hull and cabin colliders ("CAR", "LOCKEDCAR", or none).</param>
+    /// <param name="drivable">Whether the car starts with its controller on and its engine running.</param>
+    /// <param name="name">The root object's name.</param>
     public static CarParts Build(SceneObject? parent, Vector3 groundPosition, float yawDegrees, Color paint, string colliderTag = SceneObject.Untagged, bool drivable = false, string name = "Car")
     {
         var root = new SceneObject(name, parent);

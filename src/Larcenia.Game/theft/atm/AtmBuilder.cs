@@ -54,6 +54,7 @@ public static class AtmBuilder
     /// <param name="bundleCount">Cash bundles on the tray (the level's ATM money should match).</param>
     /// <param name="bundleSetup">Called for each bundle, to add what makes it pay out.</param>
     /// <param name="hud">The HUD to bring back when the screen closes; the level controller's main canvas when null.</param>
+    /// <param name="name">The machine's object name.</param>
     public static AtmParts Build(SceneObject? parent, Vector3 position, float yawDegrees = 0, int bundleCount = 4, Action<SceneObject>? bundleSetup = null, SceneObject? hud = null, string name = "ATM")
     {
         var root = new SceneObject(name, parent);
