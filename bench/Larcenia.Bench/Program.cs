@@ -6,10 +6,12 @@ internal static class Program
 {
     private static void Main(string[] args)
     {
-        // "--frame-alloc" prints the gameplay scene's bytes allocated per frame in steady state.
+        // "--frame-alloc" prints the bytes allocated per frame in steady state: the gameplay scene walked
+        // in circles, then every scene and level (see FrameAllocTable).
         if (args is ["--frame-alloc", ..])
         {
             GameplayFrameBenchmark.PrintSteadyStateAllocations();
+            FrameAllocTable.Print();
             return;
         }
 

@@ -102,12 +102,7 @@ internal static class WalkScripts
     /// <summary>Birch Lane House: up the path to the front door, E at its handle; the pick then sweeps across the lock, as a player feeling for the sweet spot does.</summary>
     private static void OpenTheFrontDoorsLock(GameHarness game)
     {
-        var door = game.Level.Doors[0].door!;
-        game.WalkTo(new Vector2(-2f, 6.2f));
-        game.TurnTowards(BurglarMoves.Handle(door));
-        game.Frames(2);
-        game.Tap(Key.E);
-        game.Until(() => game.Host.FindObjectOfType<LHLock>() is { lockState: 1 }, 3, "the lock view");
+        OpenTheLockView(game);
         viewOpenedAt = game.NextFrame;
         var y = game.Host.Screen.Height / 2f;
         for (var f = 0; f < ViewFrames; f++)
@@ -127,13 +122,30 @@ internal static class WalkScripts
     /// <summary>Union Bank: behind the lobby screen to the cash machine, E at it; the player then stands at its PIN screen.</summary>
     private static void OpenTheAtm(GameHarness game)
     {
+        OpenThePinScreen(game);
+        viewOpenedAt = game.NextFrame;
+        game.Frames(ViewFrames);
+    }
+
+    /// <summary>In Birch Lane House (its panels closed): up the path to the front door and E at its handle, until its lock view is open.</summary>
+    public static void OpenTheLockView(GameHarness game)
+    {
+        var door = game.Level.Doors[0].door!;
+        game.WalkTo(new Vector2(-2f, 6.2f));
+        game.TurnTowards(BurglarMoves.Handle(door));
+        game.Frames(2);
+        game.Tap(Key.E);
+        game.Until(() => game.Host.FindObjectOfType<LHLock>() is { lockState: 1 }, 3, "the lock view");
+    }
+
+    /// <summary>In Union Bank (its panels closed): behind the lobby screen to the cash machine and E at it, until its PIN screen is up.</summary>
+    public static void OpenThePinScreen(GameHarness game)
+    {
         HeistSteps.Walk(game, new Vector2(-2f, 6.1f), new Vector2(-7.6f, 6.1f), new Vector2(-8.4f, Level08.AtmSpot.Z));
         var atm = game.Host.FindObjectOfType<ATM>()!;
         game.TurnTowards(atm.Transform.Position + new Vector3(0, 0.5f, 0));
         game.Frames(2);
         game.Tap(Key.E);
         game.Until(() => Shown(atm.ATMCanvas), 2, "the PIN screen");
-        viewOpenedAt = game.NextFrame;
-        game.Frames(ViewFrames);
     }
 }

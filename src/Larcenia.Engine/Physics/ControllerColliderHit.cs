@@ -2,8 +2,11 @@ using System.Numerics;
 
 namespace Larcenia.Engine.Physics;
 
-/// <summary>What a <see cref="CharacterBody"/> touched during <see cref="CharacterBody.Move"/>.</summary>
-public sealed class ControllerColliderHit
+/// <summary>
+/// What a <see cref="CharacterBody"/> touched during <see cref="CharacterBody.Move"/>. A value:
+/// a hook may keep it, and a character standing on the floor costs no allocation each tick.
+/// </summary>
+public readonly struct ControllerColliderHit
 {
     internal ControllerColliderHit(CharacterBody controller, Collider collider, Vector3 point, Vector3 normal, Vector3 moveDirection, float moveLength)
     {

@@ -524,7 +524,7 @@ public sealed partial class PhysicsWorld
     /// component of an object that was active when the run began; a character's hits stop at the
     /// first component after a hook switched the object off.
     /// </summary>
-    private void DeliverHook(SceneObject? target, ContactHook hook, object argument)
+    private void DeliverHook<T>(SceneObject? target, ContactHook hook, T argument)
     {
         if (!Receives(target))
         {
@@ -545,20 +545,21 @@ public sealed partial class PhysicsWorld
             {
                 switch (hook)
                 {
-                    case ContactHook.TriggerEnter:
-                        c.OnTriggerEnter((Collider)argument);
+                    // Type tests on T, which the compiler settles per instantiation: a character's hit, a value, is never boxed.
+                    case ContactHook.TriggerEnter when argument is Collider other:
+                        c.OnTriggerEnter(other);
                         break;
-                    case ContactHook.TriggerExit:
-                        c.OnTriggerExit((Collider)argument);
+                    case ContactHook.TriggerExit when argument is Collider other:
+                        c.OnTriggerExit(other);
                         break;
-                    case ContactHook.CollisionEnter:
-                        c.OnCollisionEnter((Collision)argument);
+                    case ContactHook.CollisionEnter when argument is Collision collision:
+                        c.OnCollisionEnter(collision);
                         break;
-                    case ContactHook.CollisionExit:
-                        c.OnCollisionExit((Collision)argument);
+                    case ContactHook.CollisionExit when argument is Collision collision:
+                        c.OnCollisionExit(collision);
                         break;
-                    default:
-                        c.OnControllerColliderHit((ControllerColliderHit)argument);
+                    case ContactHook.ControllerHit when argument is ControllerColliderHit hit:
+                        c.OnControllerColliderHit(hit);
                         break;
                 }
             }

@@ -67,6 +67,25 @@ public class CharacterBodyTests
         Assert.True(walker.Body.IsGrounded);
     }
 
+    [Fact]
+    public void A_character_pressing_against_a_wall_reports_every_touch_as_a_value_it_may_keep_without_allocating()
+    {
+        var (scene, walker) = Level(() => PhysicsScene.Box("Wall", new Vector3(3, 1.5f, 0), new Vector3(1, 3, 20)), new Vector3(0, 0.05f, 0));
+        walker.Velocity = new Vector3(4, 0, 0);
+        scene.Seconds(1.5f);
+        walker.Hits.Clear();
+        walker.Hits.Capacity = 1000;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        scene.Frames(120);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // The floor and the wall every tick: the kept touches are each their own, not one object overwritten.
+        Assert.Equal(0, bytes);
+        Assert.Contains(walker.Hits, h => h.SceneObject.Name == "Wall" && h.Normal.X < -0.9f);
+        Assert.Contains(walker.Hits, h => h.SceneObject.Name == "Floor" && h.Normal.Y > 0.9f);
+    }
+
     [Theory]
     [InlineData(0.25f, true)]
     [InlineData(0.5f, false)]
