@@ -53,7 +53,7 @@ internal static class WalkScripts
     /// <summary>
     /// Starts the level, closes its opening panels, then plays <paramref name="then"/>; records the
     /// inputs throughout. Play begins after the panels, or (<paramref name="untilTheView"/>) where
-    /// <paramref name="then"/> says its view opened, by returning through <see cref="ViewOpenedAt"/>.
+    /// <paramref name="then"/> says its view opened, by returning through <see cref="viewOpenedAt"/>.
     /// </summary>
     private static (string Script, long Begins, long Last) Play(int level, int mode, int width, int height, Action<GameHarness> then, bool untilTheView = false)
     {
