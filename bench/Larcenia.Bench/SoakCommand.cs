@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Larcenia.Engine.Logging;
-using Larcenia.Game.Tests.Levels;
+using Larcenia.Game.Tests.Scenes.Levels;
 
 namespace Larcenia.Bench;
 

@@ -6,7 +6,7 @@ using Brindlecast.Larcenia.theft.atm;
 using Brindlecast.Larcenia.theft.lockpicking;
 using Larcenia.Engine.Input;
 using Larcenia.Game.Tests.Harness;
-using Larcenia.Game.Tests.Levels;
+using Larcenia.Game.Tests.Scenes.Levels;
 using static Larcenia.Game.Tests.Harness.GameHarness;
 
 namespace Larcenia.Bench;

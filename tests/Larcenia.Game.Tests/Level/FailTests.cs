@@ -2,7 +2,7 @@ using System.Numerics;
 using Brindlecast.Larcenia;
 using Larcenia.Engine.Rendering;
 using Larcenia.Game.Tests.Harness;
-using Larcenia.Game.Tests.Levels;
+using Larcenia.Game.Tests.Scenes.Levels;
 using Larcenia.Game.Tests.Theft;
 using static Larcenia.Game.Tests.Harness.GameHarness;
 

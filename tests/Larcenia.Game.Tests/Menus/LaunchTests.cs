@@ -2,7 +2,7 @@ using Brindlecast.Larcenia.menus;
 using Brindlecast.Larcenia.platform;
 using Brindlecast.Larcenia.platform.ads;
 using Brindlecast.Larcenia.scenes;
-using Larcenia.Game.Tests.Atm;
+using Larcenia.Game.Tests.Harness;
 using static Larcenia.Game.Tests.Harness.GameHarness;
 
 namespace Larcenia.Game.Tests.Menus;

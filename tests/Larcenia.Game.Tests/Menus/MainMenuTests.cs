@@ -2,8 +2,7 @@ using Brindlecast.Larcenia;
 using Brindlecast.Larcenia.scenes;
 using Brindlecast.Larcenia.ui;
 using Larcenia.Engine.Input;
-using Larcenia.Game.Tests.Atm;
-using Larcenia.Game.Tests.Outcome;
+using Larcenia.Game.Tests.Harness;
 using static Larcenia.Game.Tests.Harness.GameHarness;
 using static Larcenia.Game.Tests.Menus.MenuPlay;
 
