@@ -161,7 +161,8 @@ internal sealed class GameplayUi
 
         gsm.pauseBtn = UiBuild.Button(canvasObj, "PauseButton", "II", UiRect.At(Anchors.TopRight, -24, 20, 72, 72), gsm.Pause, 30);
         gsm.hudBtn = UiBuild.Button(canvasObj, "HudButton", "MARKERS  M", UiRect.At(Anchors.TopLeft, 24, 104, 150, 44), gsm.DisplayHUDs, 18);
-        gsm.listBtn = UiBuild.Button(canvasObj, "ListButton", "TASK  Tab", UiRect.At(Anchors.TopLeft, 182, 104, 120, 44), gsm.ShowInsPanel, 18);
+        // The markers are an easy-mode aid; without them the task button starts the row.
+        gsm.listBtn = UiBuild.Button(canvasObj, "ListButton", "TASK  Tab", UiRect.At(Anchors.TopLeft, Util.isEasy ? 182 : 24, 104, 120, 44), gsm.ShowInsPanel, 18);
         // Above the touch layer's crouch button and the car's gas pedal, clear of both; the scene wires it to the weapons.
         gsm.fireBtn = UiBuild.Button(canvasObj, "FireButton", "FIRE\nF", UiRect.At(Anchors.BottomRight, -60, -330, 110, 110), null, 22, Danger);
         if (gsm.fireBtn.SceneObject.GetComponent<Image>() is { } fireImage)

@@ -80,6 +80,21 @@ public sealed class ScreenLayoutTests
         }
     }
 
+    [Theory]
+    [InlineData(0, new[] { "HudButton", "ListButton" })]
+    [InlineData(1, new[] { "ListButton" })]
+    public void The_row_of_HUD_buttons_starts_under_the_items_box_in_either_mode(int mode, string[] row)
+    {
+        var game = Start(level: 2, mode: mode);
+        game.DismissInstructions();
+        game.Frames(1);
+
+        var shown = new[] { "HudButton", "ListButton" }.Where(n => Shown(game.Find(n))).ToArray();
+        Assert.Equal(row, shown);
+        var items = UiRectOf(game.Find("ItemsBox")!);
+        Assert.Equal(items.X, UiRectOf(game.Find(row[0])!).X, 0.5f);
+    }
+
     private static Rect UiRectOf(SceneObject obj) => global::Larcenia.Engine.UI.UiSystem.GetScreenRect(obj);
 
     private static bool Overlap(Rect a, Rect b) =>
