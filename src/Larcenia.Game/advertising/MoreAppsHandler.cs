@@ -52,6 +52,9 @@ public sealed class MoreAppsHandler : Component
     private readonly Dictionary<int, byte[]> iconBytes = new();
     private DataFiles? files;
 
+    /// <summary>What the page's "Loading" notice says once the list of games could not be fetched or read.</summary>
+    public const string UnavailableText = "Could not load our games. Try again later.";
+
     public static string IconFileName(int index) => "MoreAppIcon_" + index.ToString(CultureInfo.InvariantCulture) + ".png";
 
     private DataFiles Files => files ??= new DataFiles(Host);
@@ -83,6 +86,7 @@ public sealed class MoreAppsHandler : Component
         if (!result.Ok)
         {
             Log.Error("Vitrello: WWW error: " + result.Error);
+            ShowUnavailable();
             yield break;
         }
 
@@ -100,6 +104,7 @@ public sealed class MoreAppsHandler : Component
         if (d is null)
         {
             Log.Error("Vitrello: Error parsing downloaded descriptor file");
+            ShowUnavailable();
             yield break;
         }
 
@@ -331,6 +336,15 @@ public sealed class MoreAppsHandler : Component
     }
 
     /// <summary>Whether this desktop has an app of that id (a desktop entry in the XDG application folders).</summary>
+    /// <summary>A page still waiting for its first app says that none is coming, instead of loading for ever.</summary>
+    private void ShowUnavailable()
+    {
+        if (Host.Find("Loading") is { ActiveInHierarchy: true } loading && loading.GetComponent<Text>() is { } notice)
+        {
+            notice.Content = UnavailableText;
+        }
+    }
+
     public bool isAppInstalled(string id)
     {
         Log.Info(" ********LaunchOtherApp " + id);

@@ -24,7 +24,7 @@ public static class MoreGamesPage
 
         var listObject = UiBuild.Group(page, "List", UiRect.At(Anchors.Top, 0, 200, 820, 160));
         listObject.Add(new ListView());
-        var loading = UiBuild.Label(page, "Loading", "Loading...", UiRect.At(Anchors.Top, 0, 250, 600, 60), 32).SceneObject;
+        var loading = UiBuild.Label(page, "Loading", "Loading...", UiRect.At(Anchors.Top, 0, 250, 800, 60), 28).SceneObject;
         loading.Name = "Loading";
 
         page.Add(new BundleIdList());

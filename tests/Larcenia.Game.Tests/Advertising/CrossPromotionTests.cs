@@ -232,6 +232,8 @@ public sealed class CrossPromotionTests : IAsyncLifetime
         Assert.True(GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore < 48_000_000, "a huge answer is not read into memory");
         Assert.Empty(List(game).Entries);
         Assert.True(GameHarness.Shown(game.Find("Loading")));
+        game.Frames(1);
+        Assert.Equal(MoreAppsHandler.UnavailableText, GameHarness.TextOf(game.Find("Loading")!.GetComponent<Text>()));
         Assert.Equal("cached", File.ReadAllText(Path.Combine(data, MoreAppsHandler.DescriptorFileName)));
         Assert.DoesNotContain(game.Log.Lines, l => l.Text.Contains("Exception", StringComparison.Ordinal));
         if (kind == "not-json")
