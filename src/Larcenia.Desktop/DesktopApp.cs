@@ -230,6 +230,11 @@ internal sealed class DesktopApp
     private int RunWindow(string scene)
     {
         var times = startup = processClock = new StartupTimes();
+
+        // The fonts' glyphs are drawn and the sound device opened while the window opens.
+        var preparedFonts = FontSet.Prepare();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var openingAudio = RaylibAudioBackend.BeginOpen();
         OpenWindow();
         times.Mark(StartupTimes.Step.Window);
 
@@ -239,12 +244,12 @@ internal sealed class DesktopApp
             Raylib.SetExitKey(KeyboardKey.Null);
             WindowIcon.Apply();
             ApplyTargetFps();
-            fonts = new FontSet(host.Log);
+            fonts = new FontSet(preparedFonts, host.Log);
             times.Mark(StartupTimes.Step.Fonts);
             world = new SceneRenderer(softwareRenderer);
             ui = new UiRenderer(fonts);
             times.Mark(StartupTimes.Step.Renderer);
-            audio = RaylibAudioBackend.TryOpen(host.Log);
+            audio = openingAudio.Finish(host.Log);
             host.Audio.Backend = audio;
             times.Mark(StartupTimes.Step.Audio);
             host.InputSource = script ?? devices;
@@ -289,7 +294,6 @@ internal sealed class DesktopApp
             flags |= ConfigFlags.VSyncHint;
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         InitWindowOrFail();
         var driver = GlInfo.Describe();
@@ -435,13 +439,21 @@ internal sealed class DesktopApp
     }
 
     /// <summary>
-    /// While the main menu has been up a little while (so it comes up and answers at once, and no
-    /// scene is loading meanwhile), the renderer does one piece a frame of what a level's first
-    /// frame would otherwise wait for.
+    /// While the preloader is up (it waits for a tenth of a second and for the main menu's load,
+    /// drawing little), and again once the main menu has been up a little while (so that it comes
+    /// up and answers at once, and no scene is loading meanwhile), the renderer does one piece a
+    /// frame of what the main menu's backdrop and a level's first frame would otherwise wait for.
     /// </summary>
     private void WarmUpInMenu()
     {
-        if (host.Scenes.ActiveScene is not { } scene || scene.Name != MainMenuScene.Name)
+        var scene = host.Scenes.ActiveScene?.Name;
+        if (scene == PreloaderScene.Name)
+        {
+            world!.WarmUp();
+            return;
+        }
+
+        if (scene != MainMenuScene.Name)
         {
             menuFrames = 0;
             return;

@@ -28,43 +28,56 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     }
 
     /// <summary>
-    /// Opens the sound device that the audio library picks (a sound server, else a sound card);
-    /// null, with a log line, when there is none and the game runs silently. The library's own
-    /// report of the device it opened goes to the log. Opening runs on a thread of its own and is
-    /// given up after <see cref="OpenTimeout"/>, so that a sound server that does not answer
-    /// cannot hold up the start.
+    /// Starts opening the sound device that the audio library picks (a sound server, else a
+    /// sound card), on a thread of its own, while the rest of the start goes on; <see cref="Opening.Finish"/>
+    /// takes the result. The library's log lines are caught meanwhile (the device it opened goes
+    /// to the log); so call it after the library's log level is set.
     /// </summary>
-    public static RaylibAudioBackend? TryOpen(Log log)
+    public static Opening BeginOpen()
     {
         QuietAlsa();
         var opened = false;
-        var report = CaptureLibraryLog(() =>
+        var capture = LibraryLogCapture.Start(() =>
         {
             Raylib.InitAudioDevice();
             opened = Raylib.IsAudioDeviceReady();
-        }, OpenTimeout, out var finished);
+        });
+        return new Opening(capture, () => opened);
+    }
 
-        var problems = report.Where(l => l.Level >= (int)TraceLogLevel.Warning).Select(l => Tidy(l.Text)).ToArray();
-        if (!finished)
+    /// <summary>A sound device being opened (see <see cref="BeginOpen"/>).</summary>
+    internal sealed class Opening(LibraryLogCapture capture, Func<bool> opened)
+    {
+        /// <summary>
+        /// Waits for the device, at most <see cref="OpenTimeout"/> from the start, so that a sound
+        /// server that does not answer cannot hold up the game: the backend, or null with a log
+        /// line when there is no device and the game runs silently.
+        /// </summary>
+        public RaylibAudioBackend? Finish(Log log)
         {
-            log.Warning($"The sound device did not open within {OpenTimeout.TotalSeconds:0} s (a sound server that does not answer?); the game runs without sound.");
-            return null;
-        }
+            var report = capture.Finish(OpenTimeout, out var finished);
+            var problems = report.Where(l => l.Level >= (int)TraceLogLevel.Warning).Select(l => Tidy(l.Text)).ToArray();
+            if (!finished)
+            {
+                log.Warning($"The sound device did not open within {OpenTimeout.TotalSeconds:0} s (a sound server that does not answer?); the game runs without sound.");
+                return null;
+            }
 
-        if (!opened)
-        {
-            log.Info($"No sound device could be opened{(problems.Length == 0 ? string.Empty : " (" + string.Join("; ", problems) + ")")}; the game runs without sound.");
-            return null;
-        }
+            if (!opened())
+            {
+                log.Info($"No sound device could be opened{(problems.Length == 0 ? string.Empty : " (" + string.Join("; ", problems) + ")")}; the game runs without sound.");
+                return null;
+            }
 
-        foreach (var problem in problems)
-        {
-            log.Warning("Sound: " + problem);
-        }
+            foreach (var problem in problems)
+            {
+                log.Warning("Sound: " + problem);
+            }
 
-        var device = report.Where(l => l.Text.TrimStart().StartsWith('>')).Select(l => Tidy(l.Text)).ToArray();
-        log.Info("Sound device opened: " + (device.Length == 0 ? "(the audio library does not say which)" : string.Join("; ", device)) + ".");
-        return new RaylibAudioBackend(log);
+            var device = report.Where(l => l.Text.TrimStart().StartsWith('>')).Select(l => Tidy(l.Text)).ToArray();
+            log.Info("Sound device opened: " + (device.Length == 0 ? "(the audio library does not say which)" : string.Join("; ", device)) + ".");
+            return new RaylibAudioBackend(log);
+        }
     }
 
     /// <summary>A library line without its "AUDIO:" or "&gt;" lead and with single spaces.</summary>
@@ -112,32 +125,55 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public static TimeSpan CloseTimeout { get; } = TimeSpan.FromSeconds(1.5);
 
     /// <summary>
-    /// Runs <paramref name="work"/> on a background thread with the audio library's log lines
-    /// caught (Raylib would print them), waiting at most <paramref name="timeout"/> for it.
+    /// Work on a background thread with the library's log lines caught meanwhile (Raylib would
+    /// print them). The main thread goes on meanwhile: its own lines are not the audio's, and
+    /// its warnings are printed as Raylib prints them.
     /// </summary>
-    private static List<(int Level, string Text)> CaptureLibraryLog(Action work, TimeSpan timeout, out bool finished)
+    internal sealed class LibraryLogCapture
     {
-        lock (Captured)
+        private readonly Thread thread;
+        private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
+
+        private LibraryLogCapture(Thread thread) => this.thread = thread;
+
+        public static LibraryLogCapture Start(Action work)
         {
-            Captured.Clear();
+            lock (Captured)
+            {
+                Captured.Clear();
+            }
+
+            Raylib.SetTraceLogLevel(TraceLogLevel.Info);
+            Raylib.SetTraceLogCallback(&CaptureTrace);
+            var thread = new Thread(() => work()) { IsBackground = true, Name = "Sound device" };
+            thread.Start();
+            return new LibraryLogCapture(thread);
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
-        Raylib.SetTraceLogCallback(&CaptureTrace);
-        var thread = new Thread(() => work()) { IsBackground = true, Name = "Sound device" };
-        thread.Start();
-        finished = thread.Join(timeout);
-        Raylib.SetTraceLogCallback(null);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        lock (Captured)
+        /// <summary>Waits for the work until <paramref name="timeout"/> after its start; the audio library's lines caught.</summary>
+        public List<(int Level, string Text)> Finish(TimeSpan timeout, out bool finished)
         {
-            var lines = Captured.Where(l => l.Text.StartsWith("AUDIO:", StringComparison.Ordinal) || l.Text.StartsWith("    >", StringComparison.Ordinal) || l.Level >= (int)TraceLogLevel.Warning).ToList();
-            Captured.Clear();
-            return lines;
+            var left = timeout - clock.Elapsed;
+            finished = thread.Join(left > TimeSpan.Zero ? left : TimeSpan.Zero);
+            Raylib.SetTraceLogCallback(null);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            lock (Captured)
+            {
+                var audioThread = thread.ManagedThreadId;
+                var lines = Captured.Where(l => l.Thread == audioThread).Select(l => (l.Level, l.Text)).ToList();
+                foreach (var other in Captured.Where(l => l.Thread != audioThread && l.Level >= (int)TraceLogLevel.Warning))
+                {
+                    Console.WriteLine((other.Level >= (int)TraceLogLevel.Error ? "ERROR: " : "WARNING: ") + other.Text);
+                }
+
+                Captured.Clear();
+                return lines;
+            }
         }
     }
 
-    private static readonly List<(int Level, string Text)> Captured = new();
+    /// <summary>The library's lines while a capture runs, with the thread each came from.</summary>
+    private static readonly List<(int Level, string Text, int Thread)> Captured = new();
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void CaptureTrace(int level, sbyte* text, sbyte* args)
@@ -145,7 +181,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         var line = Logging.GetLogMessage((IntPtr)text, (IntPtr)args);
         lock (Captured)
         {
-            Captured.Add((level, line));
+            Captured.Add((level, line, Environment.CurrentManagedThreadId));
         }
     }
 

@@ -10,38 +10,35 @@ namespace Larcenia.Desktop.Rendering;
 /// bilinear filtering; text is drawn from the nearest size at or above the one asked for.
 /// Without a TTF, Raylib's built-in font is used (with a line in the log). A fixed-width TTF, when
 /// the system has one, serves the texts that ask for it (terminal screens); without one they use
-/// the ordinary font.
+/// the ordinary font. Finding the files and drawing the glyphs into their atlases happens on
+/// worker threads (<see cref="Prepare"/>), started before the window opens; only the atlases'
+/// upload waits for the window.
 /// </summary>
-internal sealed class FontSet : IDisposable
+internal sealed unsafe class FontSet : IDisposable
 {
+    private const int GlyphPadding = 4;
     private static readonly int[] Sizes = [14, 20, 28, 40, 56, 80];
     private readonly List<(int Size, Font Font)> regular = new();
     private readonly List<(int Size, Font Font)> bold = new();
     private readonly List<(int Size, Font Font)> mono = new();
     private readonly Font fallback;
 
-    public FontSet(Log log)
+    /// <summary>Uploads the fonts that <paramref name="prepared"/> drew (waiting for it if it is not done); needs the window.</summary>
+    public FontSet(Task<PreparedFonts> prepared, Log log)
     {
         fallback = Raylib.GetFontDefault();
-        var codepoints = Codepoints();
-        var regularPath = FindFont(bold: false);
-        if (regularPath is null)
+        var fonts = prepared.GetAwaiter().GetResult();
+        if (fonts.Regular.Path is not { } regularPath)
         {
             log.Warning("No TrueType font was found on this system; text uses the built-in bitmap font.");
             return;
         }
 
-        Load(regularPath, codepoints, regular, log);
-        var boldPath = FindFont(bold: true);
-        if (boldPath is not null)
+        Upload(fonts.Regular, regular, log);
+        Upload(fonts.Bold, bold, log);
+        if (fonts.Mono.Path is { } monoPath)
         {
-            Load(boldPath, codepoints, bold, log);
-        }
-
-        var monoPath = FindMonospace();
-        if (monoPath is not null)
-        {
-            Load(monoPath, codepoints, mono, log);
+            Upload(fonts.Mono, mono, log);
             log.Info(mono.Count > 0 ? $"Fixed-width font: {monoPath}" : $"The fixed-width font {monoPath} could not be loaded; terminal texts use the ordinary font.");
         }
         else
@@ -51,13 +48,39 @@ internal sealed class FontSet : IDisposable
 
         if (regular.Count > 0)
         {
-            log.Info($"Text font: {regularPath}" + (bold.Count > 0 ? $" (bold: {boldPath})" : string.Empty));
+            log.Info($"Text font: {regularPath}" + (bold.Count > 0 ? $" (bold: {fonts.Bold.Path})" : string.Empty));
         }
         else
         {
             log.Warning($"The font {regularPath} could not be loaded; text uses the built-in bitmap font.");
         }
     }
+
+    /// <summary>
+    /// Finds the fonts and draws each size's glyphs into an atlas image on worker threads; nothing
+    /// of it needs the window or the main thread. <see cref="FontSet(Task{PreparedFonts}, Log)"/> takes the result.
+    /// </summary>
+    public static Task<PreparedFonts> Prepare() => Task.Run(() =>
+    {
+        var codepoints = Codepoints();
+        var regularPath = FindFont(bold: false);
+        string?[] paths = regularPath is null ? [null, null, null] : [regularPath, FindFont(bold: true), FindMonospace()];
+
+        var families = paths.Select(path => (Path: path, Data: path is null ? null : ReadFile(path))).ToArray();
+        var jobs = families.SelectMany((family, f) => Sizes.Select(size => (Family: f, Size: size))).ToArray();
+        var drawn = new RasterFont?[jobs.Length];
+        Parallel.For(0, jobs.Length, j =>
+        {
+            var (f, size) = jobs[j];
+            if (families[f].Data is { } data)
+            {
+                drawn[j] = Rasterise(data, size, codepoints);
+            }
+        });
+
+        PreparedFamily Family(int f) => new(families[f].Path, jobs.Select((job, j) => (job, j)).Where(x => x.job.Family == f).Select(x => (x.job.Size, drawn[x.j])).ToArray());
+        return new PreparedFonts(Family(0), Family(1), Family(2));
+    });
 
     public bool HasTrueType => regular.Count > 0;
 
@@ -96,20 +119,83 @@ internal sealed class FontSet : IDisposable
         }
     }
 
-    private static void Load(string path, int[] codepoints, List<(int, Font)> into, Log log)
+    private static void Upload(PreparedFamily family, List<(int, Font)> into, Log log)
     {
-        foreach (var size in Sizes)
+        if (family.Path is not { } path)
         {
-            var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
+            return;
+        }
+
+        foreach (var (size, drawn) in family.Sizes)
+        {
+            if (drawn is not { } glyphs)
+            {
+                log.Warning($"The font {path} could not be loaded at {size} px.");
+                continue;
+            }
+
+            var font = new Font
+            {
+                BaseSize = size,
+                GlyphCount = glyphs.Count,
+                GlyphPadding = GlyphPadding,
+                Texture = Raylib.LoadTextureFromImage(glyphs.Atlas),
+                Recs = glyphs.Recs,
+                Glyphs = glyphs.Glyphs,
+            };
+            Raylib.UnloadImage(glyphs.Atlas);
             if (!Raylib.IsFontValid(font))
             {
                 log.Warning($"The font {path} could not be loaded at {size} px.");
+                Raylib.UnloadFont(font);
                 continue;
             }
 
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             into.Add((size, font));
         }
+    }
+
+    private static byte[]? ReadFile(string path)
+    {
+        try
+        {
+            return File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// One size of a TTF drawn as Raylib's own font loading does (each glyph drawn, then packed
+    /// into one atlas image, the glyphs' images cut from it), without the texture; null when the
+    /// file holds no font Raylib can read.
+    /// </summary>
+    private static RasterFont? Rasterise(byte[] data, int size, int[] codepoints)
+    {
+        GlyphInfo* glyphs;
+        fixed (byte* file = data)
+        fixed (int* points = codepoints)
+        {
+            glyphs = Raylib.LoadFontData(file, data.Length, size, points, codepoints.Length, FontType.Default);
+        }
+
+        if (glyphs == null)
+        {
+            return null;
+        }
+
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+        }
+
+        return new RasterFont(glyphs, recs, atlas, codepoints.Length);
     }
 
     /// <summary>Printable ASCII, Latin-1, the rest of the West European letters and the few typographic signs the game's texts use.</summary>
@@ -224,4 +310,22 @@ internal sealed class FontSet : IDisposable
             return null;
         }
     }
+
+    /// <summary>One size drawn off the main thread: the glyphs, their places in the atlas, and the atlas image still to upload.</summary>
+    internal sealed class RasterFont(GlyphInfo* glyphs, Rectangle* recs, Image atlas, int count)
+    {
+        public GlyphInfo* Glyphs { get; } = glyphs;
+
+        public Rectangle* Recs { get; } = recs;
+
+        public Image Atlas { get; } = atlas;
+
+        public int Count { get; } = count;
+    }
+
+    /// <summary>One font file (null: none found) and its sizes, each drawn or null where it could not be.</summary>
+    internal sealed record PreparedFamily(string? Path, (int Size, RasterFont? Drawn)[] Sizes);
+
+    /// <summary>The three families as <see cref="Prepare"/> left them.</summary>
+    internal sealed record PreparedFonts(PreparedFamily Regular, PreparedFamily Bold, PreparedFamily Mono);
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Larcenia.Engine.Rendering;
 using Raylib_cs;
 
@@ -7,8 +8,8 @@ namespace Larcenia.Desktop.Rendering;
 /// The surface patterns, generated as light greyscale textures (one repeat each) that the
 /// material colour tints. Mipmapped and filtered so that they stay calm in the distance. The
 /// random parts use fixed seeds, so every run draws the same pixels. The pixels are worked out
-/// on worker threads from the moment the renderer is made, off the start-up's way (a menu draws
-/// no patterns); each texture is uploaded the first time it is asked for.
+/// on worker threads from the moment the renderer is made, off the start-up's way; each texture
+/// is uploaded the first time it is asked for.
 /// </summary>
 internal sealed unsafe class PatternTextures : IDisposable
 {
@@ -25,6 +26,9 @@ internal sealed unsafe class PatternTextures : IDisposable
             return all;
         });
     }
+
+    /// <summary>True once every pattern's pixels are worked out (asking for a texture before then waits for them).</summary>
+    public bool Ready => pixels.IsCompleted;
 
     /// <summary>The pattern's texture, uploaded now if this is the first time (waiting for its pixels if they are not ready yet).</summary>
     public Texture2D this[SurfacePattern pattern]
@@ -77,7 +81,7 @@ internal sealed unsafe class PatternTextures : IDisposable
         }
 
         var noise = new ValueNoise(1000 + (int)pattern);
-        var pixels = new byte[Size * Size * 4];
+        var pixels = new byte[MipChainBytes];
         for (var y = 0; y < Size; y++)
         {
             for (var x = 0; x < Size; x++)
@@ -91,7 +95,48 @@ internal sealed unsafe class PatternTextures : IDisposable
             }
         }
 
+        // The smaller levels, each pixel the average of four of the level above, worked out here
+        // rather than by the driver (a software renderer's mipmap generation takes a draw of its own).
+        var above = 0;
+        for (var size = Size / 2; size >= 1; size /= 2)
+        {
+            var wide = size * 2;
+            var at = above + (wide * wide * 4);
+            for (var y = 0; y < size; y++)
+            {
+                for (var x = 0; x < size; x++)
+                {
+                    for (var c = 0; c < 4; c++)
+                    {
+                        var top = above + ((((y * 2) * wide) + (x * 2)) * 4) + c;
+                        var bottom = top + (wide * 4);
+                        pixels[at + (((y * size) + x) * 4) + c] = (byte)((pixels[top] + pixels[top + 4] + pixels[bottom] + pixels[bottom + 4] + 2) / 4);
+                    }
+                }
+            }
+
+            above = at;
+        }
+
         return pixels;
+    }
+
+    /// <summary>The levels of a pattern's texture, from <see cref="Size"/> down to one pixel.</summary>
+    private static int MipLevels => BitOperations.Log2(Size) + 1;
+
+    /// <summary>The bytes of every level together, largest first.</summary>
+    private static int MipChainBytes
+    {
+        get
+        {
+            var bytes = 0;
+            for (var size = Size; size >= 1; size /= 2)
+            {
+                bytes += size * size * 4;
+            }
+
+            return bytes;
+        }
     }
 
     private static Texture2D Upload(SurfacePattern pattern, byte[] pixels)
@@ -100,7 +145,8 @@ internal sealed unsafe class PatternTextures : IDisposable
         Texture2D texture;
         fixed (byte* data = pixels)
         {
-            var image = new Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var levels = pattern == SurfacePattern.None ? 1 : MipLevels;
+            var image = new Image { Data = data, Width = size, Height = size, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = Raylib.LoadTextureFromImage(image);
         }
 
@@ -109,7 +155,6 @@ internal sealed unsafe class PatternTextures : IDisposable
             return texture;
         }
 
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
         return texture;

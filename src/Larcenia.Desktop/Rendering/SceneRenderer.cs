@@ -23,18 +23,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int VertexColorLocation = 3;
     private const int VertexTexCoord2Location = 5;
 
-    /// <summary>The builds of the world shader a level draws with (the sun, fog, with and without a pattern, up to two lamps; unlit ones).</summary>
+    /// <summary>
+    /// The builds of the world shader a level draws with (the sun, fog, with and without a pattern,
+    /// up to two lamps; unlit ones, here lamps -1), those without a pattern first: they need no
+    /// pattern's pixels. The main menu's backdrop draws with them too.
+    /// </summary>
     private static readonly LitVariant[] WarmVariants =
     [
-        .. from suns in new[] { 1 }
-           from lamps in new[] { 0, 1, 2 }
-           from textured in new[] { false, true }
-           select new LitVariant(suns, lamps, textured, false, true),
-        new LitVariant(0, 0, false, true, true),
-        new LitVariant(0, 0, true, true, true),
+        .. from textured in new[] { false, true }
+           from lamps in new[] { 0, 1, 2, -1 }
+           select lamps < 0 ? new LitVariant(0, 0, textured, true, true) : new LitVariant(1, lamps, textured, false, true),
     ];
 
-    private static readonly int WarmSteps = Enum.GetValues<SurfacePattern>().Length + WarmVariants.Length;
+    /// <summary>The steps of the warm-up: each build drawn once, then the patterns' uploads.</summary>
+    private static readonly int WarmSteps = WarmVariants.Length + 1;
 
     private readonly bool softwareRenderer;
     private readonly WorldShaders shaders;
@@ -154,10 +156,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// One piece of the work a level's first frame would otherwise do, done while no 3D view is
-    /// drawn (the menus): a pattern texture uploaded, or a build of the world shader drawn once,
-    /// off screen, so that the driver has compiled it (a software renderer compiles a program
-    /// the first time it draws with it, tens of milliseconds each). True while work is left.
+    /// One piece of the work a scene's first frame would otherwise do, done while little is
+    /// drawn (the preloader, the menus): a build of the world shader drawn once, off screen, so
+    /// that the driver has compiled it (a software renderer compiles a program the first time it
+    /// draws with it, tens of milliseconds each), those without a pattern first; then the pattern
+    /// textures uploaded. What needs the patterns' pixels waits for them (the call does nothing
+    /// until they are worked out). True while work is left.
     /// </summary>
     public bool WarmUp()
     {
@@ -166,15 +170,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return false;
         }
 
-        var step = warmStep++;
-        var patternCount = materials.Length;
-        if (step < patternCount)
+        var step = warmStep;
+        if (step == WarmVariants.Length || WarmVariants[step].Textured)
         {
-            _ = patterns[(SurfacePattern)step];
+            if (!patterns.Ready)
+            {
+                return true;
+            }
+        }
+
+        warmStep++;
+        if (step == WarmVariants.Length)
+        {
+            foreach (var pattern in Enum.GetValues<SurfacePattern>())
+            {
+                _ = patterns[pattern];
+            }
+
             return true;
         }
 
-        var variant = WarmVariants[step - patternCount];
+        var variant = WarmVariants[step];
         if (warmTarget is not { } target)
         {
             target = Raylib.LoadRenderTexture(8, 8);
@@ -192,7 +208,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var shader = shaders[variant];
         var material = materials[variant.Textured ? (int)SurfacePattern.Bricks : 0];
         material.Shader = shader.Shader;
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = patterns[variant.Textured ? SurfacePattern.Bricks : SurfacePattern.None];
+        if (variant.Textured)
+        {
+            // A build without a pattern samples no texture: whichever is bound serves.
+            material.Maps[(int)MaterialMapIndex.Albedo].Texture = patterns[SurfacePattern.Bricks];
+        }
+
         Raylib.DrawMesh(meshes[PrimitiveShape.Cube], material, Matrix4x4.Identity);
         Raylib.DrawMesh(warmMesh, material, Matrix4x4.Identity);
         Rlgl.DrawRenderBatchActive();
