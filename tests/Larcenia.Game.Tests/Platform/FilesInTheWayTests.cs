@@ -1,9 +1,13 @@
 using System.Diagnostics;
 using Brindlecast.Larcenia.platform;
 using Brindlecast.Larcenia.platform.ads;
+using Brindlecast.Larcenia.platform.analytics;
+using Brindlecast.Larcenia.platform.attribution;
 using Brindlecast.Larcenia.platform.notifications;
+using Brindlecast.Larcenia.scenes;
 using Larcenia.Engine;
 using Larcenia.Engine.Logging;
+using Larcenia.Game.Tests.Harness;
 
 namespace Larcenia.Game.Tests.Platform;
 
@@ -12,6 +16,7 @@ namespace Larcenia.Game.Tests.Platform;
 /// notification schedule, a player's service settings, a data file): the game goes on with what
 /// it would have without the file, at once, instead of waiting on the pipe or reading for ever.
 /// </summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class FilesInTheWayTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("larcenia-in-the-way-").FullName;
@@ -92,6 +97,49 @@ public sealed class FilesInTheWayTests : IDisposable
         {
             Assert.Single(Directory.GetDirectories(folder, name + ".tmp.damaged-*"));
         }
+    }
+
+    [Fact]
+    public async Task Pipes_in_place_of_the_analytics_and_ad_revenue_records_neither_freeze_the_menu_nor_lose_a_record()
+    {
+        var analytics = Path.Combine(folder, AnalyticsSdk.FileName);
+        var revenue = Path.Combine(folder, AttributionSdk.RevenueFileName);
+        await Make("named pipe", analytics);
+        await Make("named pipe", revenue);
+
+        // Opening a pipe for writing waits for a reader: after 10 s one comes, so a write that
+        // waits makes the test fail instead of hanging the run.
+        using var done = new CancellationTokenSource();
+        var released = false;
+        var watchdog = Task.Run(async () =>
+        {
+            await Task.Delay(TimeSpan.FromSeconds(10), done.Token);
+            foreach (var pipe in new[] { analytics, revenue })
+            {
+                if (new FileInfo(pipe) is { Exists: true, Length: 0 })
+                {
+                    released = true;
+                    _ = Task.Run(() =>
+                    {
+                        using var reader = new FileStream(pipe, FileMode.Open, FileAccess.Read);
+                        reader.CopyTo(Stream.Null);
+                    });
+                }
+            }
+        });
+
+        var ads = new AdNetworkSettings { MinLoadSeconds = 0.2, MaxLoadSeconds = 0.4, FillRate = 1, Seed = 3 };
+        var game = GameHarness.Launch(p => p.SetInt("UserConsent", 1), g => g.Host.App.DataFolder = folder, ads);
+        game.Until(() => game.Scene == MainMenuScene.Name, 3, "the main menu");
+        await game.Analytics.StartUp!.WaitAsync(TimeSpan.FromSeconds(10));
+        game.Until(() => AttributionSdk.Current.Records.Count > 0, 5, "the banner's first paid impression");
+        game.Frames(1);
+        await done.CancelAsync();
+
+        Assert.False(released, "a record waited on a pipe until a reader came");
+        Assert.Contains("\"MainMenu\"", File.ReadAllText(analytics), StringComparison.Ordinal);
+        Assert.Contains("\"Currency\":\"USD\"", File.ReadAllText(revenue), StringComparison.Ordinal);
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => watchdog);
     }
 
     private static async Task Make(string thing, string path)

@@ -4,6 +4,7 @@ using System.Text;
 using System.Text.Json;
 using Larcenia.Engine;
 using Larcenia.Engine.Logging;
+using Larcenia.Engine.Platform;
 using EngineLogLevel = Larcenia.Engine.Logging.LogLevel;
 
 namespace Brindlecast.Larcenia.platform.analytics;
@@ -115,7 +116,7 @@ public sealed class AnalyticsSdk
                 }
 
                 var probe = Path.Combine(folder, FileName + ".probe");
-                File.WriteAllBytes(probe, []);
+                AtomicFile.Replace(probe, []);
                 File.Delete(probe);
                 return DependencyStatus.Available;
             }
@@ -240,7 +241,7 @@ public sealed class AnalyticsSdk
                     File.Move(path, Path.Combine(folder, OldFileName), overwrite: true);
                 }
 
-                File.AppendAllText(path, text.ToString());
+                AppendOnlyFile.Append(path, Encoding.UTF8.GetBytes(text.ToString()));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -1,5 +1,7 @@
+using System.Text;
 using System.Text.Json;
 using Larcenia.Engine;
+using Larcenia.Engine.Platform;
 
 namespace Brindlecast.Larcenia.platform.attribution;
 
@@ -41,8 +43,7 @@ public sealed class AttributionSdk
 
         try
         {
-            Directory.CreateDirectory(folder);
-            File.AppendAllText(Path.Combine(folder, RevenueFileName), JsonSerializer.Serialize(record) + "\n");
+            AppendOnlyFile.Append(Path.Combine(folder, RevenueFileName), Encoding.UTF8.GetBytes(JsonSerializer.Serialize(record) + "\n"), host!.Log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
