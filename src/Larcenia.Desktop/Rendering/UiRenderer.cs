@@ -222,8 +222,11 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     private void DrawOverlay(Gui gui)
     {
-        foreach (var c in gui.Commands)
+        // By index: a foreach over the read-only list would box its enumerator every frame.
+        var commands = gui.Commands;
+        for (var i = 0; i < commands.Count; i++)
         {
+            var c = commands[i];
             switch (c.Kind)
             {
                 case GuiCommandKind.Fill:

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Larcenia.Engine.Platform;
 
 namespace Larcenia.Engine.Logging;
@@ -9,7 +10,13 @@ namespace Larcenia.Engine.Logging;
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
+    /// <summary>The width the frame number is right-aligned to.</summary>
+    private const int FrameWidth = 7;
+
     private readonly StreamWriter? writer;
+
+    /// <summary>Where a line is put together before it is written (grown for a longer line, kept): a line repeated every tick costs no allocation.</summary>
+    private char[] buffer = new char[256];
 
     public FileLogSink(string path, string? previousPath = null)
     {
@@ -53,13 +60,36 @@ public sealed class FileLogSink : ILogSink, IDisposable
             return;
         }
 
-        var prefix = line.Level switch
+        // "I" (or "W", "E"), the frame right-aligned in seven places, the text: written as one piece.
+        lock (writer)
         {
-            LogLevel.Warning => "W ",
-            LogLevel.Error => "E ",
-            _ => "I ",
-        };
-        writer.WriteLine($"{prefix}{line.Frame,7} {line.Text}");
+            var length = 2 + Math.Max(FrameWidth, 20) + 1 + line.Text.Length;
+            if (buffer.Length < length)
+            {
+                buffer = new char[Math.Max(length, buffer.Length * 2)];
+            }
+
+            var span = buffer.AsSpan();
+            span[0] = line.Level switch
+            {
+                LogLevel.Warning => 'W',
+                LogLevel.Error => 'E',
+                _ => 'I',
+            };
+            span[1] = ' ';
+            line.Frame.TryFormat(span[2..], out var digits, default, CultureInfo.InvariantCulture);
+            var pad = Math.Max(0, FrameWidth - digits);
+            if (pad > 0)
+            {
+                span.Slice(2, digits).CopyTo(span[(2 + pad)..]);
+                span.Slice(2, pad).Fill(' ');
+            }
+
+            var at = 2 + pad + digits;
+            span[at++] = ' ';
+            line.Text.AsSpan().CopyTo(span[at..]);
+            writer.WriteLine(span[..(at + line.Text.Length)]);
+        }
     }
 
     public void Dispose() => writer?.Dispose();

@@ -49,6 +49,10 @@ public sealed class TypeWriterEffect : Component
     private AudioSource? source;
     private bool looked;
 
+    // The waits between letters and sounds, made again only when their length changes, not at every step.
+    private (float Seconds, bool Unscaled, object Wait) letterWait = (float.NaN, false, new object());
+    private (float Seconds, bool Unscaled, object Wait) soundWait = (float.NaN, false, new object());
+
     /// <summary>Types <see cref="fullText"/> again from the start (at once if shown, else when next shown).</summary>
     public void Retype()
     {
@@ -91,7 +95,7 @@ public sealed class TypeWriterEffect : Component
                 text.Content = currentText;
             }
 
-            yield return Delay(typingDelay);
+            yield return Delay(ref letterWait, typingDelay);
         }
 
         typingEnded = true;
@@ -104,8 +108,18 @@ public sealed class TypeWriterEffect : Component
         while (!typingEnded)
         {
             source?.PlayOneShot(typingSound);
-            yield return Delay(audioDelay);
+            yield return Delay(ref soundWait, audioDelay);
         }
+    }
+
+    private object Delay(ref (float Seconds, bool Unscaled, object Wait) cached, float seconds)
+    {
+        if (cached.Seconds != seconds || cached.Unscaled != unscaledTime)
+        {
+            cached = (seconds, unscaledTime, Delay(seconds));
+        }
+
+        return cached.Wait;
     }
 
     private object Delay(float seconds)
