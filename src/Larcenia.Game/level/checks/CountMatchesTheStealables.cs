@@ -67,7 +67,7 @@ public sealed class CountMatchesTheStealables : ILevelRule
             }
         }
 
-        foreach (var pile in level.All<Level03.CountedPile>())
+        foreach (var pile in level.All<CountedPile>())
         {
             if (pile.entry is null || !record.objects.Contains(pile.entry))
             {
@@ -100,7 +100,7 @@ public sealed class CountMatchesTheStealables : ILevelRule
             return loot.index == i ? null : string.Create(CultureInfo.InvariantCulture, $"is objects[{i}] of the record but reports index {loot.index} when taken.");
         }
 
-        if (obj.GetComponent<Level03.CountedPile>() is { } pile)
+        if (obj.GetComponent<CountedPile>() is { } pile)
         {
             return pile.entry == entry ? null : string.Create(CultureInfo.InvariantCulture, $"is objects[{i}] of the record but its counted pile counts off another entry.");
         }

@@ -1,16 +1,11 @@
-using System.Globalization;
 using System.Numerics;
 using Brindlecast.Larcenia.level;
-using Brindlecast.Larcenia.platform.markers;
-using Brindlecast.Larcenia.theft;
 using Brindlecast.Larcenia.theft.lockpicking;
-using Brindlecast.Larcenia.theft.loot;
 using Larcenia.Engine;
 using Larcenia.Engine.Physics;
 using Larcenia.Engine.Rendering;
-using Larcenia.Engine.UI;
-using static Brindlecast.Larcenia.scenes.SceneGeometry;
 using static Brindlecast.Larcenia.scenes.levels.LevelPalette;
+using static Brindlecast.Larcenia.scenes.SceneGeometry;
 
 namespace Brindlecast.Larcenia.scenes.levels;
 
@@ -75,12 +70,12 @@ internal static class Level03
 
     private const float T = 0.1f;
 
-    private static readonly (string Item, int Price)[] Goods =
-    [
-        ("Silver candlesticks", 1100),
-        ("Digital camera", 1300),
-        ("Designer handbag", 1650),
-    ];
+    private static readonly SaleGoods Goods = new(
+        "HarbourFlatGoods",
+        [("Silver candlesticks", 1100), ("Digital camera", 1300), ("Designer handbag", 1650)],
+        "in the back room",
+        CashPileValue,
+        ("Night-vision goggles", "Glass cutter"));
 
     public static LevelParams Build(SceneObject levelsRoot, GameStateManager gsm, SceneObject owner)
     {
@@ -94,44 +89,27 @@ internal static class Level03
         Bedroom(g);
         StockRoom(g);
         var door = StockRoomDoor(kit);
-        var (table, piles) = SaleTable(kit, gsm);
+        SaleTable(kit, gsm);
 
-        kit.Settings.objectHuds.Add(ObjectMarker.Create(table.SceneObject, "Sale table").SceneObject);
         kit.FailCutscenes(owner, new Vector3(LevelKit.DoorX, 0, HalfD + 0.8f), new Vector3(LevelKit.DoorX, 0, HalfD - 2.2f));
         var record = kit.Finish(
             isSaleScene: true,
             TimeInSeconds,
             "Marek the fence has bought your loot. The money is in the back room of his harbour flat, behind a locked door. Pick the lock, make the sale at the SALE TABLE (Q) and pick up your nine piles of cash before he is back from the docks.");
 
-        // The piles are what the level counts (ITEMS LEFT); the table's last pile wins it.
-        record.objects = piles.Select(p => new ObjectParams { gameObject = p }).ToArray();
-        record.noOfObjsInLevel = piles.Length;
-        for (var i = 0; i < piles.Length; i++)
-        {
-            piles[i].GetComponent<CountedPile>()!.entry = record.objects[i];
-        }
-
         record.Doors = [new DoorParams { door = door, isPickable = true }];
         var init = kit.Settings.OnInit;
         init.Add(gsm.SetDoorParams);
         init.Add(() => LevelPlay.EnsureBobbyPins(gsm));
-        if (LevelPlay.Modes() is { } mode)
-        {
-            init.Add(mode.HUDSwitch);
-        }
-
         return record;
     }
 
     // ---- the sale -------------------------------------------------------------------------------
 
-    /// <summary>
-    /// The table in the stock room with its nine piles (put out by the sale), Marek's list of goods
-    /// in the sale panel and the black market behind it. The last pile wins the level.
-    /// </summary>
-    private static (SellItems Table, SceneObject[] Piles) SaleTable(LevelKit kit, GameStateManager gsm)
+    /// <summary>The table in the stock room with its nine piles in three rows of three (put out by the sale), through the sale kit.</summary>
+    private static void SaleTable(LevelKit kit, GameStateManager gsm)
     {
-        var tableObj = new SceneObject("SaleTable", kit.Geometry) { Tag = SellItems.ObjectTag };
+        var tableObj = new SceneObject("SaleTable", kit.Geometry);
         tableObj.Transform.LocalPosition = SaleTablePosition;
         tableObj.Add(new BoxCollider { Size = new Vector3(2f, TableTop, 0.8f), Center = new Vector3(0, TableTop / 2, 0) });
         Shape(tableObj, "Top", PrimitiveShape.Cube, new Vector3(0, TableTop - 0.025f, 0), new Vector3(2f, 0.05f, 0.8f), Wood);
@@ -141,109 +119,8 @@ internal static class Level03
         }
 
         Shape(tableObj, "Cloth", PrimitiveShape.Cube, new Vector3(0, TableTop + 0.004f, 0), new Vector3(1.7f, 0.008f, 0.64f), new Color(0.16f, 0.32f, 0.22f));
-
-        var cash = new SceneObject("CashPiles", tableObj);
-        var piles = new SceneObject[CashPiles];
-        for (var i = 0; i < CashPiles; i++)
-        {
-            // Three rows of three on the cloth.
-            var pile = new SceneObject(string.Create(CultureInfo.InvariantCulture, $"CashPile{i + 1}"), cash) { Tag = PickableRaycast.CashTag };
-            pile.Transform.LocalPosition = new Vector3(-0.55f + (i % 3 * 0.55f), TableTop + 0.008f, -0.22f + (i / 3 * 0.22f));
-            pile.Transform.LocalEulerAngles = new Vector3(0, ((i * 23) % 24) - 12, 0);
-            pile.Add(new BoxCollider { Size = new Vector3(0.26f, 0.12f, 0.16f), Center = new Vector3(0, 0.06f, 0) });
-            pile.Add(new CountedPile { controller = gsm });
-            pile.Add(new PickableObject { index = i, cashValue = CashPileValue });
-            for (var layer = 0; layer < 3; layer++)
-            {
-                Shape(pile, "Notes", PrimitiveShape.Cube, new Vector3(0, 0.015f + (layer * 0.035f), 0), new Vector3(0.24f, 0.03f, 0.13f), Banknote with { G = Banknote.G - (layer * 0.05f) });
-            }
-
-            Shape(pile, "Band", PrimitiveShape.Cube, new Vector3(0, 0.055f, 0), new Vector3(0.05f, 0.11f, 0.135f), new Color(0.95f, 0.9f, 0.75f));
-            piles[i] = pile;
-        }
-
-        cash.SetActive(false);
-
-        var goods = GoodsList(gsm);
-        var table = tableObj.Add(new SellItems());
-        table.saleLists[SaleList] = goods;
-        table.OnAllCashPicked.Add(() => CompleteInTime(gsm));
-
-        // The first press of the sale button in this level makes the sale; later presses only bring back the panel.
-        gsm.salePanelDisplayBtn?.GetComponent<Button>()?.OnClick.Add(() =>
-        {
-            if (tableObj.ActiveInHierarchy && !cash.ActiveSelf)
-            {
-                table.DisplaySalePanel();
-                cash.SetActive(true);
-            }
-        });
-
-        BlackMarket(gsm, goods, ("Night-vision goggles", "Glass cutter"));
-        return (table, piles);
-    }
-
-    /// <summary>The table's last pile wins the level while time remains; after the time-out the owner is back and it wins nothing.</summary>
-    internal static void CompleteInTime(GameStateManager gsm)
-    {
-        if (gsm.remTime >= 0)
-        {
-            gsm.LevelComplete();
-        }
-    }
-
-    /// <summary>Marek's list of goods and what he pays, inside the sale panel; shown by the sale.</summary>
-    private static SceneObject GoodsList(GameStateManager gsm)
-    {
-        var card = gsm.salePanel?.Transform.Find("Card")?.SceneObject ?? gsm.salePanel ?? new SceneObject("SalePanelMissing");
-        var list = UiBuild.Group(card, "HarbourFlatGoods", UiRect.Fill);
-        var y = 172f;
-        foreach (var (item, price) in Goods)
-        {
-            UiBuild.Label(list, "Item", item, UiRect.At(Anchors.Top, -110, y, 300, 28), 22, TextAlign.MiddleLeft, GameplayUi.Muted);
-            UiBuild.Label(list, "Price", price.ToString(CultureInfo.InvariantCulture) + " coins", UiRect.At(Anchors.Top, 150, y, 180, 28), 22, TextAlign.MiddleRight, GameplayUi.Accent, bold: true);
-            y += 30;
-        }
-
-        UiBuild.Label(list, "Total", string.Create(CultureInfo.InvariantCulture, $"Your cash: {CashPiles} piles in the back room, {CashPiles * CashPileValue} coins"), UiRect.At(Anchors.Top, 0, y + 4, 560, 28), 20, color: Color.White, bold: true);
-        UiBuild.Button(list, "BlackMarketButton", "BLACK MARKET", UiRect.At(Anchors.BottomRight, -24, -28, 170, 60), null, 18, GameplayUi.Danger);
-        list.SetActive(false);
-        return list;
-    }
-
-    /// <summary>
-    /// The black market, a card over the sale panel opened from <paramref name="goods"/>: two buys,
-    /// each once, for 4000 and 2000 coins (taken only from a larger balance; the buy counts either
-    /// way); after both the card says so.
-    /// </summary>
-    internal static void BlackMarket(GameStateManager gsm, SceneObject goods, (string First, string Second) offers)
-    {
-        var backdrop = gsm.salePanel ?? goods;
-        var card = UiBuild.Panel(backdrop, "BlackMarketPanel", UiRect.Centered(0, 0, 600, 380), GameplayUi.Card, 0.06f);
-        UiBuild.Panel(card, "TitleBar", UiRect.At(Anchors.Top, 0, 0, 600, 6), GameplayUi.Danger);
-        UiBuild.Label(card, "Title", "BLACK MARKET", UiRect.TopBand(70, 18), 38, color: GameplayUi.Danger, bold: true);
-        var market = card.Add(new BlackMarketPanel());
-        Offer(card, market, 0, offers.First, BlackMarketPanel.FirstItemPrice, 120);
-        Offer(card, market, 1, offers.Second, BlackMarketPanel.SecondItemPrice, 190);
-
-        var soldOut = UiBuild.Label(card, "SoldOut", "Sold out. Come back tomorrow.", UiRect.At(Anchors.Top, 0, 256, 520, 30), 22, color: GameplayUi.Accent, bold: true);
-        soldOut.SceneObject.SetActive(false);
-        market.OnAllClicked.Add(() => soldOut.SceneObject.SetActive(true));
-
-        UiBuild.Button(card, "CLOSEButton", "CLOSE", UiRect.At(Anchors.Bottom, 0, -24, 200, 56), () => card.SetActive(false), 22);
-        card.SetActive(false);
-        goods.Transform.Find("BlackMarketButton")?.SceneObject.GetComponent<Button>()?.OnClick.Add(() => card.SetActive(true));
-    }
-
-    private static void Offer(SceneObject card, BlackMarketPanel market, int index, string item, int price, float y)
-    {
-        UiBuild.Label(card, "Offer", item, UiRect.At(Anchors.Top, -120, y, 260, 50), 24, TextAlign.MiddleLeft, GameplayUi.Muted);
-        Button? buy = null;
-        buy = UiBuild.Button(card, "Buy" + index.ToString(CultureInfo.InvariantCulture) + "Button", "BUY  " + price.ToString(CultureInfo.InvariantCulture), UiRect.At(Anchors.Top, 150, y, 200, 50), () =>
-        {
-            market.BuyItems(index);
-            buy!.Interactable = false;
-        }, 20, GameplayUi.Success);
+        SaleKit.Open(kit, gsm, tableObj, Goods, PileLook.Layered, i =>
+            (new Vector3(-0.55f + (i % 3 * 0.55f), TableTop + 0.008f, -0.22f + (i / 3 * 0.22f)), (i * 23 % 24) - 12));
     }
 
     // ---- the lock -------------------------------------------------------------------------------
@@ -502,32 +379,5 @@ internal static class Level03
         Shape(g, "BulbCord", PrimitiveShape.Cylinder, new Vector3(-3f, H - 0.25f, -3.2f), new Vector3(0.015f, 0.5f, 0.015f), new Color(0.1f, 0.1f, 0.1f));
         Shape(g, "BareBulb", PrimitiveShape.Sphere, new Vector3(-3f, H - 0.55f, -3.2f), new Vector3(0.12f), new Color(1f, 0.92f, 0.7f), emissive: true);
         PointLamp(g, "StockRoomLight", new Vector3(-3f, H - 0.7f, -3.2f), new Color(1f, 0.86f, 0.62f), 5.5f, 0.6f);
-    }
-
-    /// <summary>
-    /// On each cash pile of a sale level whose piles are its objects: a pile taken counts off one
-    /// object on the HUD's ITEMS LEFT, without winning the level by itself (the table's last pile does).
-    /// </summary>
-    internal sealed class CountedPile : Component
-    {
-        public GameStateManager? controller;
-
-        /// <summary>The pile's entry in the level's object list.</summary>
-        public ObjectParams? entry;
-
-        public void PickedCash()
-        {
-            if (controller is null || entry is null || entry.isRobbed)
-            {
-                return;
-            }
-
-            entry.isRobbed = true;
-            controller.remainingObjsInLevel--;
-            if (controller.remainingItems is { } itemsLeft)
-            {
-                itemsLeft.Content = controller.remainingObjsInLevel.ToString(CultureInfo.InvariantCulture);
-            }
-        }
     }
 }

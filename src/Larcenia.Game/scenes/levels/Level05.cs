@@ -1,19 +1,15 @@
-using System.Globalization;
 using System.Numerics;
 using Brindlecast.Larcenia.level;
 using Brindlecast.Larcenia.platform.fps;
-using Brindlecast.Larcenia.platform.markers;
 using Brindlecast.Larcenia.platform.vehicle;
-using Brindlecast.Larcenia.theft;
 using Brindlecast.Larcenia.theft.cars;
-using Brindlecast.Larcenia.theft.loot;
 using Larcenia.Engine;
 using Larcenia.Engine.Input;
 using Larcenia.Engine.Physics;
 using Larcenia.Engine.Rendering;
 using Larcenia.Engine.UI;
-using static Brindlecast.Larcenia.scenes.SceneGeometry;
 using static Brindlecast.Larcenia.scenes.levels.LevelPalette;
+using static Brindlecast.Larcenia.scenes.SceneGeometry;
 using StolenCar = Brindlecast.Larcenia.theft.cars.Car;
 
 namespace Brindlecast.Larcenia.scenes.levels;
@@ -35,7 +31,8 @@ namespace Brindlecast.Larcenia.scenes.levels;
 /// the buyer's offer with its price (400000 to 700000 coins); SELL pays it. Without a stolen car the
 /// bay stays empty and the button hidden.
 /// </para>
-/// Set-up: five minutes, the instructions, and in the easy mode a marker on the bench.
+/// Set-up: five minutes, the instructions, and in the easy mode a marker on the bench. The ninth pile
+/// wins while time remains (see <see cref="SaleKit"/>).
 /// </summary>
 internal static class Level05
 {
@@ -63,12 +60,13 @@ internal static class Level05
 
     private const float BenchTop = 0.95f;
 
-    private static readonly (string Item, int Price)[] Goods =
-    [
-        ("Car stereo", 800),
-        ("Alloy wheels", 1200),
-        ("Gold watch", 1600),
-    ];
+    /// <summary>The garage's goods; this buyer keeps no black market.</summary>
+    private static readonly SaleGoods Goods = new(
+        "DocksideGoods",
+        [("Car stereo", 800), ("Alloy wheels", 1200), ("Gold watch", 1600)],
+        "on the bench",
+        CashPileValue,
+        BlackMarket: null);
 
     public static LevelParams Build(SceneObject levelsRoot, GameStateManager gsm, SceneObject owner)
     {
@@ -76,90 +74,37 @@ internal static class Level05
         var g = kit.Geometry;
         Shell(g);
         Yard(g);
-        var bench = SaleBench(kit, gsm);
+        SaleBench(kit, gsm);
         var selector = Showroom(kit);
         var sale = CarSale(kit, gsm);
 
-        var mode = LevelPlay.Modes();
-        kit.Settings.objectHuds.Add(ObjectMarker.Create(bench.SceneObject, "Sale table").SceneObject);
         kit.FailCutscenes(owner, new Vector3(LevelKit.DoorX, 0, HalfD + 0.8f), new Vector3(LevelKit.DoorX, 0, HalfD - 2.2f));
         var record = kit.Finish(
             isSaleScene: true,
             TimeInSeconds,
             "Dockside Motors buys anything, no questions asked. Open the SALE TABLE (Q) and pick up your cash from the bench. Brought a car? It waits in the bay: SELL CAR (V) to hear the offer.");
-        LevelPlay.CountPiles(record, gsm, bench.SceneObject);
 
         // Set-up: the stolen car comes out of the store and into the bay, the sale button follows it.
         var init = kit.Settings.OnInit;
         init.Add(gsm.GetStolenCarIndex);
         init.Add(selector.ActivateCar);
         init.Add(() => sale.SetActive(Util.stolenCarIndex is >= 1 and <= 4));
-        if (mode is not null)
-        {
-            init.Add(mode.HUDSwitch);
-        }
-
         return record;
     }
 
     // ---- the sale table -------------------------------------------------------------------------
 
-    /// <summary>The workbench with its nine piles (hidden until the table is first shown) and the garage's list of goods.</summary>
-    private static SellItems SaleBench(LevelKit kit, GameStateManager gsm)
+    /// <summary>The workbench with its nine piles in a row of five and one of four (hidden until the sale), through the sale kit.</summary>
+    private static void SaleBench(LevelKit kit, GameStateManager gsm)
     {
-        var benchObj = new SceneObject("Workbench", kit.Geometry) { Tag = SellItems.ObjectTag };
+        var benchObj = new SceneObject("Workbench", kit.Geometry);
         benchObj.Transform.LocalPosition = BenchPosition;
         Box(benchObj, "Top", new Vector3(0, BenchTop - 0.04f, 0), new Vector3(2.6f, 0.08f, 1.1f), Workbench, SurfacePattern.Planks);
         Box(benchObj, "Legs", new Vector3(0, 0.45f, 0), new Vector3(2.4f, 0.9f, 1f), new Color(0.3f, 0.3f, 0.32f));
         Box(benchObj, "Vice", new Vector3(1.1f, BenchTop + 0.08f, 0.4f), new Vector3(0.2f, 0.16f, 0.2f), new Color(0.2f, 0.35f, 0.6f), solid: false);
         Box(benchObj, "ToolBoard", new Vector3(0, 1.7f, -0.6f), new Vector3(2.6f, 1.2f, 0.05f), new Color(0.6f, 0.5f, 0.35f), SurfacePattern.Noise);
-
-        var cash = new SceneObject("CashPiles", benchObj);
-        for (var i = 0; i < CashPiles; i++)
-        {
-            var pile = new SceneObject(string.Create(CultureInfo.InvariantCulture, $"CashPile{i + 1}"), cash) { Tag = PickableRaycast.CashTag };
-            pile.Transform.LocalPosition = new Vector3(-0.9f + (i % 5 * 0.42f), BenchTop + 0.01f, i < 5 ? -0.15f : 0.25f);
-            pile.Add(new BoxCollider { Size = new Vector3(0.26f, 0.12f, 0.16f), Center = new Vector3(0, 0.06f, 0) });
-            pile.Add(new PickableObject { cashValue = CashPileValue });
-            Shape(pile, "Notes", PrimitiveShape.Cube, new Vector3(0, 0.05f, 0), new Vector3(0.24f, 0.1f, 0.13f), Banknote);
-            Shape(pile, "Band", PrimitiveShape.Cube, new Vector3(0, 0.05f, 0), new Vector3(0.05f, 0.105f, 0.135f), new Color(0.95f, 0.9f, 0.75f));
-        }
-
-        cash.SetActive(false);
-
-        var table = benchObj.Add(new SellItems());
-        table.saleLists[SaleList] = GoodsList(gsm);
-        table.OnAllCashPicked.Add(gsm.LevelComplete);
-
-        // The first press of the sale button in this level shows the table; later presses only the panel.
-        gsm.salePanelDisplayBtn?.GetComponent<Button>()?.OnClick.Add(() =>
-        {
-            if (benchObj.ActiveInHierarchy && !cash.ActiveSelf)
-            {
-                table.DisplaySalePanel();
-                cash.SetActive(true);
-            }
-        });
-
-        return table;
-    }
-
-    /// <summary>The garage's list of goods and what they fetch, inside the sale panel.</summary>
-    private static SceneObject GoodsList(GameStateManager gsm)
-    {
-        var card = gsm.salePanel?.Transform.Find("Card")?.SceneObject ?? gsm.salePanel ?? new SceneObject("SalePanelMissing");
-        var list = UiBuild.Group(card, "DocksideGoods", UiRect.Fill);
-        var y = 172f;
-        foreach (var (item, price) in Goods)
-        {
-            UiBuild.Label(list, "Item", item, UiRect.At(Anchors.Top, -110, y, 300, 28), 22, TextAlign.MiddleLeft, GameplayUi.Muted);
-            UiBuild.Label(list, "Price", price.ToString(CultureInfo.InvariantCulture) + " coins", UiRect.At(Anchors.Top, 150, y, 180, 28), 22, TextAlign.MiddleRight, GameplayUi.Accent, bold: true);
-            y += 30;
-        }
-
-        UiBuild.Label(list, "Total", string.Create(CultureInfo.InvariantCulture, $"Your cash: {CashPiles} piles on the bench, {CashPiles * CashPileValue} coins"), UiRect.At(Anchors.Top, 0, y + 4, 560, 28), 20, color: Color.White, bold: true);
-        list.SetActive(false);
-        return list;
+        SaleKit.Open(kit, gsm, benchObj, Goods, PileLook.Bundle, i =>
+            (new Vector3(-0.9f + (i % 5 * 0.42f), BenchTop + 0.01f, i < 5 ? -0.15f : 0.25f), 0));
     }
 
     // ---- the stolen car -------------------------------------------------------------------------

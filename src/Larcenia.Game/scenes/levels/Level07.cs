@@ -1,15 +1,10 @@
-using System.Globalization;
 using System.Numerics;
 using Brindlecast.Larcenia.level;
-using Brindlecast.Larcenia.platform.markers;
-using Brindlecast.Larcenia.theft;
-using Brindlecast.Larcenia.theft.loot;
 using Larcenia.Engine;
 using Larcenia.Engine.Physics;
 using Larcenia.Engine.Rendering;
-using Larcenia.Engine.UI;
-using static Brindlecast.Larcenia.scenes.SceneGeometry;
 using static Brindlecast.Larcenia.scenes.levels.LevelPalette;
+using static Brindlecast.Larcenia.scenes.SceneGeometry;
 
 namespace Brindlecast.Larcenia.scenes.levels;
 
@@ -75,12 +70,12 @@ internal static class Level07
 
     private const float T = 0.1f;
 
-    private static readonly (string Item, int Price)[] Goods =
-    [
-        ("Mountain bike", 1500),
-        ("Power tools", 1200),
-        ("Outboard motor", 1500),
-    ];
+    private static readonly SaleGoods Goods = new(
+        "RiversideGoods",
+        [("Mountain bike", 1500), ("Power tools", 1200), ("Outboard motor", 1500)],
+        "under the gazebo",
+        CashPileValue,
+        ("Getaway scooter", "Signal jammer"));
 
     public static LevelParams Build(SceneObject levelsRoot, GameStateManager gsm, SceneObject owner)
     {
@@ -91,40 +86,21 @@ internal static class Level07
         Garage(g);
         Yard(g);
         River(g);
-        var (table, piles) = SaleTable(kit, gsm);
+        SaleTable(kit, gsm);
 
-        kit.Settings.objectHuds.Add(ObjectMarker.Create(table.SceneObject, "Sale table").SceneObject);
         kit.FailCutscenes(owner, new Vector3(LevelKit.DoorX, 0, Front + 0.8f), new Vector3(LevelKit.DoorX, 0, Front - 2.2f));
-        var record = kit.Finish(
+        return kit.Finish(
             isSaleScene: true,
             TimeInSeconds,
             "Dez deals from the back yard of his garage house by the river, and he has paid for your last job. Make the sale at the SALE TABLE (Q) and pick up your ten piles of cash from under his gazebo before he is back from the pub.");
-
-        // The piles are what the level counts (ITEMS LEFT); the table's last pile wins it.
-        record.objects = piles.Select(p => new ObjectParams { gameObject = p }).ToArray();
-        record.noOfObjsInLevel = piles.Length;
-        for (var i = 0; i < piles.Length; i++)
-        {
-            piles[i].GetComponent<Level03.CountedPile>()!.entry = record.objects[i];
-        }
-
-        if (LevelPlay.Modes() is { } mode)
-        {
-            kit.Settings.OnInit.Add(mode.HUDSwitch);
-        }
-
-        return record;
     }
 
     // ---- the sale -------------------------------------------------------------------------------
 
-    /// <summary>
-    /// The trestle table under the gazebo with its ten piles (put out by the sale), Dez's list of
-    /// goods in the sale panel and the black market behind it. The last pile wins the level.
-    /// </summary>
-    private static (SellItems Table, SceneObject[] Piles) SaleTable(LevelKit kit, GameStateManager gsm)
+    /// <summary>The trestle table under the gazebo with its ten piles in two rows of five (put out by the sale), through the sale kit.</summary>
+    private static void SaleTable(LevelKit kit, GameStateManager gsm)
     {
-        var tableObj = new SceneObject("TrestleTable", kit.Geometry) { Tag = SellItems.ObjectTag };
+        var tableObj = new SceneObject("TrestleTable", kit.Geometry);
         tableObj.Transform.LocalPosition = SaleTablePosition;
         tableObj.Add(new BoxCollider { Size = new Vector3(2.2f, TableTop, 1f), Center = new Vector3(0, TableTop / 2, 0) });
         Shape(tableObj, "Top", PrimitiveShape.Cube, new Vector3(0, TableTop - 0.02f, 0), new Vector3(2.2f, 0.04f, 1f), new Color(0.85f, 0.8f, 0.7f));
@@ -133,60 +109,8 @@ internal static class Level07
             Shape(tableObj, "Trestle", PrimitiveShape.Cube, new Vector3(x, (TableTop - 0.04f) / 2, 0), new Vector3(0.05f, TableTop - 0.04f, 0.8f), new Color(0.35f, 0.36f, 0.38f));
         }
 
-        var cash = new SceneObject("CashPiles", tableObj);
-        var piles = new SceneObject[CashPiles];
-        for (var i = 0; i < CashPiles; i++)
-        {
-            // Two rows of five.
-            var pile = new SceneObject(string.Create(CultureInfo.InvariantCulture, $"CashPile{i + 1}"), cash) { Tag = PickableRaycast.CashTag };
-            pile.Transform.LocalPosition = new Vector3(-0.84f + (i % 5 * 0.42f), TableTop, i < 5 ? -0.2f : 0.2f);
-            pile.Transform.LocalEulerAngles = new Vector3(0, ((i * 29) % 20) - 10, 0);
-            pile.Add(new BoxCollider { Size = new Vector3(0.26f, 0.12f, 0.16f), Center = new Vector3(0, 0.06f, 0) });
-            pile.Add(new Level03.CountedPile { controller = gsm });
-            pile.Add(new PickableObject { index = i, cashValue = CashPileValue });
-            Shape(pile, "Notes", PrimitiveShape.Cube, new Vector3(0, 0.05f, 0), new Vector3(0.24f, 0.1f, 0.13f), Banknote);
-            Shape(pile, "Band", PrimitiveShape.Cube, new Vector3(0, 0.05f, 0), new Vector3(0.05f, 0.105f, 0.135f), new Color(0.95f, 0.9f, 0.75f));
-            piles[i] = pile;
-        }
-
-        cash.SetActive(false);
-
-        var goods = GoodsList(gsm);
-        var table = tableObj.Add(new SellItems());
-        table.saleLists[SaleList] = goods;
-        table.OnAllCashPicked.Add(() => Level03.CompleteInTime(gsm));
-
-        // The first press of the sale button in this level makes the sale; later presses only bring back the panel.
-        gsm.salePanelDisplayBtn?.GetComponent<Button>()?.OnClick.Add(() =>
-        {
-            if (tableObj.ActiveInHierarchy && !cash.ActiveSelf)
-            {
-                table.DisplaySalePanel();
-                cash.SetActive(true);
-            }
-        });
-
-        Level03.BlackMarket(gsm, goods, ("Getaway scooter", "Signal jammer"));
-        return (table, piles);
-    }
-
-    /// <summary>Dez's list of goods and what he pays, inside the sale panel; shown by the sale.</summary>
-    private static SceneObject GoodsList(GameStateManager gsm)
-    {
-        var card = gsm.salePanel?.Transform.Find("Card")?.SceneObject ?? gsm.salePanel ?? new SceneObject("SalePanelMissing");
-        var list = UiBuild.Group(card, "RiversideGoods", UiRect.Fill);
-        var y = 172f;
-        foreach (var (item, price) in Goods)
-        {
-            UiBuild.Label(list, "Item", item, UiRect.At(Anchors.Top, -110, y, 300, 28), 22, TextAlign.MiddleLeft, GameplayUi.Muted);
-            UiBuild.Label(list, "Price", price.ToString(CultureInfo.InvariantCulture) + " coins", UiRect.At(Anchors.Top, 150, y, 180, 28), 22, TextAlign.MiddleRight, GameplayUi.Accent, bold: true);
-            y += 30;
-        }
-
-        UiBuild.Label(list, "Total", string.Create(CultureInfo.InvariantCulture, $"Your cash: {CashPiles} piles under the gazebo, {CashPiles * CashPileValue} coins"), UiRect.At(Anchors.Top, 0, y + 4, 560, 28), 20, color: Color.White, bold: true);
-        UiBuild.Button(list, "BlackMarketButton", "BLACK MARKET", UiRect.At(Anchors.BottomRight, -24, -28, 170, 60), null, 18, GameplayUi.Danger);
-        list.SetActive(false);
-        return list;
+        SaleKit.Open(kit, gsm, tableObj, Goods, PileLook.Bundle, i =>
+            (new Vector3(-0.84f + (i % 5 * 0.42f), TableTop, i < 5 ? -0.2f : 0.2f), (i * 29 % 20) - 10));
     }
 
     // ---- the house ------------------------------------------------------------------------------

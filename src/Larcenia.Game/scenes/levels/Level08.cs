@@ -4,17 +4,15 @@ using Brindlecast.Larcenia.level;
 using Brindlecast.Larcenia.level.scripts;
 using Brindlecast.Larcenia.platform.fps;
 using Brindlecast.Larcenia.platform.markers;
-using Brindlecast.Larcenia.theft;
 using Brindlecast.Larcenia.theft.atm;
 using Brindlecast.Larcenia.theft.lockpicking;
 using Brindlecast.Larcenia.theft.loot;
 using Larcenia.Engine;
 using Larcenia.Engine.Animation;
-using Larcenia.Engine.Physics;
 using Larcenia.Engine.Rendering;
 using Larcenia.Engine.UI;
-using static Brindlecast.Larcenia.scenes.SceneGeometry;
 using static Brindlecast.Larcenia.scenes.levels.LevelPalette;
+using static Brindlecast.Larcenia.scenes.SceneGeometry;
 
 namespace Brindlecast.Larcenia.scenes.levels;
 
@@ -49,6 +47,9 @@ internal static class Level08
     public const int AtmBundles = 4;
     public const int AtmBundleValue = 1000;
     public const int CashPileValue = 200;
+
+    /// <summary>The piles on the vault's shelves, counted by its table from the start (the registry's sale column reads it).</summary>
+    public const int VaultCashPiles = 39;
     public const int GoldBars = 3;
 
     public const float HalfW = 10f;
@@ -273,16 +274,11 @@ internal static class Level08
         var shelves = new SceneObject("VaultShelves", g) { Tag = SellItems.ObjectTag };
         shelves.Add(new SellItems());
         Box(shelves, "Shelf", new Vector3(-6.5f, 1.1f, -HalfD + 0.45f), new Vector3(6f, 2.2f, 0.5f), Steel);
-        for (var i = 0; i < SellItems.BankCashPiles; i++)
+        for (var i = 0; i < VaultCashPiles; i++)
         {
-            var row = i / 13;
-            var col = i % 13;
-            var pile = new SceneObject(string.Create(CultureInfo.InvariantCulture, $"VaultCash{i + 1}"), shelves) { Tag = PickableRaycast.CashTag };
-            pile.Transform.LocalPosition = new Vector3(-9.2f + (col * 0.45f), 0.5f + (row * 0.6f), -HalfD + 0.85f);
-            pile.Add(new BoxCollider { Size = new Vector3(0.3f, 0.14f, 0.2f), Center = new Vector3(0, 0.07f, 0) });
+            var at = new Vector3(-9.2f + (i % 13 * 0.45f), 0.5f + (i / 13 * 0.6f), -HalfD + 0.85f);
+            var pile = SaleKit.CashPile(shelves, string.Create(CultureInfo.InvariantCulture, $"VaultCash{i + 1}"), at, 0, PileLook.Vault);
             pile.Add(new PickableObject { cashValue = CashPileValue });
-            Shape(pile, "Notes", PrimitiveShape.Cube, new Vector3(0, 0.06f, 0), new Vector3(0.28f, 0.12f, 0.16f), Banknote);
-            Shape(pile, "Band", PrimitiveShape.Cube, new Vector3(0, 0.06f, 0), new Vector3(0.05f, 0.125f, 0.165f), new Color(0.95f, 0.9f, 0.75f));
         }
 
         // Shelf boards under each row of piles.

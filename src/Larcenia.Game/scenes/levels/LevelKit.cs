@@ -116,8 +116,19 @@ internal sealed class LevelKit
         item.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
         item.Add(new BoxCollider { Size = size, Center = new Vector3(0, size.Y / 2, 0) });
         item.Add(new PickableObject { index = objects.Count });
-        objects.Add(new ObjectParams { gameObject = item });
+        AddObject(item);
         return item;
+    }
+
+    /// <summary>
+    /// Lists <paramref name="obj"/> as the level's next object, one that ITEMS LEFT counts and the
+    /// level's win waits for (<see cref="AddLoot"/> does this for loot; the sale kit for cash piles).
+    /// </summary>
+    public ObjectParams AddObject(SceneObject obj)
+    {
+        var entry = new ObjectParams { gameObject = obj };
+        objects.Add(entry);
+        return entry;
     }
 
     /// <summary>

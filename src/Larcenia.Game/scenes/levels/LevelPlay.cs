@@ -56,21 +56,6 @@ internal static class LevelPlay
         return cutscene.Path(owner, (0f, from, heading), (Math.Max(0, end - 0.05f), to, heading), (end, OffStage, heading));
     }
 
-    /// <summary>
-    /// Makes a sale level's cash piles its objects: ITEMS LEFT starts at their number and counts off
-    /// each pile taken (the table's last pile still wins the level).
-    /// </summary>
-    public static void CountPiles(LevelParams record, GameStateManager gsm, SceneObject table)
-    {
-        var piles = table.GetComponentsInChildren<theft.loot.PickableObject>(includeInactive: true).Select(p => p.SceneObject).ToArray();
-        record.objects = piles.Select(p => new ObjectParams { gameObject = p }).ToArray();
-        record.noOfObjsInLevel = piles.Length;
-        for (var i = 0; i < piles.Length; i++)
-        {
-            piles[i].Add(new Level03.CountedPile { controller = gsm, entry = record.objects[i] });
-        }
-    }
-
     /// <summary>The scene's per-mode tuning, if it has one.</summary>
     public static ModeExecution? Modes() => Host.Current.FindObjectOfType<ModeExecution>();
 }

@@ -6,7 +6,8 @@ namespace Brindlecast.Larcenia.scenes.levels;
 
 /// <summary>
 /// The twelve levels in one table, in index order: each one's name, its builder, the level a win
-/// unlocks and who comes at the time-out. Each level keeps its own file (its geometry, loot,
+/// unlocks, who comes at the time-out and, for the four sale levels (1, 3, 5, 7) and the bank (8),
+/// what the sale table holds. Each level keeps its own file (its geometry, loot,
 /// countdown and name); this table is the one place that lists them. Starting from level 0 the
 /// unlock chain visits every level once: 0, 2, 9, 11, 5, 7, 1, 3, 10, 4, 6, 8.
 /// </summary>
@@ -19,14 +20,14 @@ internal static class LevelRegistry
     public static readonly IReadOnlyList<LevelEntry> All =
     [
         new(Level00.Index, Level00.Title, Level00.Build, Level02.Index, TimeOutCaller.Owner),
-        new(Level01.Index, Level01.Title, (root, gsm, owner, _) => Level01.Build(root, gsm, owner), Level03.Index, TimeOutCaller.Owner),
+        new(Level01.Index, Level01.Title, (root, gsm, owner, _) => Level01.Build(root, gsm, owner), Level03.Index, TimeOutCaller.Owner, LevelSale.SaleLevel(Level01.SaleList, Level01.CashPiles)),
         new(Level02.Index, Level02.Title, (root, gsm, owner, _) => Level02.Build(root, gsm, owner), Level09.Index, TimeOutCaller.Owner),
-        new(Level03.Index, Level03.Title, (root, gsm, owner, _) => Level03.Build(root, gsm, owner), Level10.Index, TimeOutCaller.Owner),
+        new(Level03.Index, Level03.Title, (root, gsm, owner, _) => Level03.Build(root, gsm, owner), Level10.Index, TimeOutCaller.Owner, LevelSale.SaleLevel(Level03.SaleList, Level03.CashPiles)),
         new(Level04.Index, Level04.Title, (root, gsm, owner, _) => Level04.Build(root, gsm, owner), Level06.Index, TimeOutCaller.Owner),
-        new(Level05.Index, Level05.Title, (root, gsm, owner, _) => Level05.Build(root, gsm, owner), Level07.Index, TimeOutCaller.Owner),
+        new(Level05.Index, Level05.Title, (root, gsm, owner, _) => Level05.Build(root, gsm, owner), Level07.Index, TimeOutCaller.Owner, LevelSale.SaleLevel(Level05.SaleList, Level05.CashPiles)),
         new(Level06.Index, Level06.Title, (root, gsm, owner, _) => Level06.Build(root, gsm, owner), Level08.Index, TimeOutCaller.Owner),
-        new(Level07.Index, Level07.Title, (root, gsm, owner, _) => Level07.Build(root, gsm, owner), Level01.Index, TimeOutCaller.Owner),
-        new(Level08.Index, Level08.Title, (root, gsm, owner, _) => Level08.Build(root, gsm, owner), None, TimeOutCaller.Owner),
+        new(Level07.Index, Level07.Title, (root, gsm, owner, _) => Level07.Build(root, gsm, owner), Level01.Index, TimeOutCaller.Owner, LevelSale.SaleLevel(Level07.SaleList, Level07.CashPiles)),
+        new(Level08.Index, Level08.Title, (root, gsm, owner, _) => Level08.Build(root, gsm, owner), None, TimeOutCaller.Owner, LevelSale.Bank(Level08.VaultCashPiles)),
         new(Level09.Index, Level09.Title, (root, gsm, owner, _) => Level09.Build(root, gsm, owner), Level11.Index, TimeOutCaller.Owner),
         new(Level10.Index, Level10.Title, (root, gsm, owner, _) => Level10.Build(root, gsm, owner), Level04.Index, TimeOutCaller.Police),
         new(Level11.Index, Level11.Title, (root, gsm, owner, _) => Level11.Build(root, gsm, owner), Level05.Index, TimeOutCaller.Police),
@@ -43,6 +44,9 @@ internal static class LevelRegistry
 
     /// <summary>The level a win of the level at <paramref name="index"/> unlocks, or <see cref="None"/>.</summary>
     public static int NextAfter(int index) => Of(index)?.Next ?? None;
+
+    /// <summary>The sale table of the level at <paramref name="index"/>, or null where it has none (as for no level).</summary>
+    public static LevelSale? SaleOf(int index) => Of(index)?.Sale;
 
     /// <summary>Who comes when the countdown of the level at <paramref name="index"/> runs out (the owner for no level).</summary>
     public static TimeOutCaller AtTimeOut(int index) => Of(index)?.AtTimeOut ?? TimeOutCaller.Owner;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brindlecast.Larcenia.scenes.levels;
 using Larcenia.Engine;
 
 namespace Brindlecast.Larcenia.theft.loot;
@@ -9,18 +10,14 @@ namespace Brindlecast.Larcenia.theft.loot;
 /// taken counts one off, and the last one runs <see cref="OnAllCashPicked"/>, once.
 /// </summary>
 /// <remarks>
-/// The sale levels and their tables: level 1 shows list 0 with 6 piles, level 3 list 1 with 9,
-/// level 5 list 2 with 9, level 7 list 3 with 10. The bank (level 8) shows no list and holds 39
+/// Which levels have a table, which list each shows and how many piles it counts is the level
+/// registry's sale column (<see cref="LevelRegistry.SaleOf"/>): the sale levels 1, 3, 5 and 7
+/// show lists 0 to 3 with 6, 9, 9 and 10 piles; the bank (level 8) shows no list and holds 39
 /// piles from the start.
 /// </remarks>
 public sealed class SellItems : Component
 {
     public const string ObjectTag = "SellItems";
-
-    /// <summary>The bank, whose table is counted from the start.</summary>
-    public const int BankLevel = 8;
-
-    public const int BankCashPiles = 39;
 
     /// <summary>The goods lists of the four sale levels, in the order of their levels (1, 3, 5, 7).</summary>
     public SceneObject?[] saleLists = new SceneObject?[4];
@@ -33,38 +30,26 @@ public sealed class SellItems : Component
 
     protected override void OnStart()
     {
-        if (Util.GetCurrentlyActiveLevelIndex() == BankLevel)
+        if (LevelRegistry.SaleOf(Util.GetCurrentlyActiveLevelIndex()) is { CountedFromStart: true } vault)
         {
-            remainingCashOnTable = BankCashPiles;
+            remainingCashOnTable = vault.Piles;
         }
     }
 
     /// <summary>Shows the current level's goods and sets the piles to pick up (the bank: no list, 39; none outside the sale levels).</summary>
     public void DisplaySalePanel()
     {
-        var (list, piles) = SaleOf(Util.GetCurrentlyActiveLevelIndex());
-
-        if (list >= 0 && list < saleLists.Length)
+        var sale = LevelRegistry.SaleOf(Util.GetCurrentlyActiveLevelIndex());
+        if (sale is { List: >= 0 } && sale.List < saleLists.Length)
         {
-            saleLists[list]?.SetActive(true);
+            saleLists[sale.List]?.SetActive(true);
         }
 
-        remainingCashOnTable = piles;
+        remainingCashOnTable = sale?.Piles ?? 0;
     }
 
     /// <summary>The cash piles the table counts in level <paramref name="level"/> (0 where it counts none).</summary>
-    public static int CashPilesOf(int level) => SaleOf(level).Piles;
-
-    /// <summary>The goods list and the piles the table shows in a level.</summary>
-    private static (int List, int Piles) SaleOf(int level) => level switch
-    {
-        1 => (0, 6),
-        3 => (1, 9),
-        5 => (2, 9),
-        7 => (3, 10),
-        BankLevel => (-1, BankCashPiles),
-        _ => (-1, 0),
-    };
+    public static int CashPilesOf(int level) => LevelRegistry.SaleOf(level)?.Piles ?? 0;
 
     /// <summary>A cash pile was taken.</summary>
     public void SoldItems()

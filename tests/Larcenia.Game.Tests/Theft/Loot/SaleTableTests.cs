@@ -108,6 +108,47 @@ public sealed class SaleTableTests
         Assert.Equal(1, Sent(game, "UserCompletesgLevel", "Level1StatusPass"));
     }
 
+    /// <summary>
+    /// The four sale levels share one rule for the table's last pile: taken while the countdown
+    /// runs it wins the level; taken after the time-out, with the owner back, every pile still pays
+    /// and counts off ITEMS LEFT, but the level is not won.
+    /// </summary>
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(1, true)]
+    [InlineData(3, false)]
+    [InlineData(3, true)]
+    [InlineData(5, false)]
+    [InlineData(5, true)]
+    [InlineData(7, false)]
+    [InlineData(7, true)]
+    public void Every_sale_levels_last_pile_wins_only_while_time_remains(int level, bool afterTheTimeOut)
+    {
+        var game = Start(level: level, timeInSeconds: afterTheTimeOut ? 2 : null);
+        game.DismissInstructions();
+        if (afterTheTimeOut)
+        {
+            game.Gsm.DontShowLessTimePanel();
+            game.Until(() => Shown(game.Level.ownerAI), 5, "the time-out");
+        }
+
+        ShowTable(game);
+        var piles = Piles(game);
+        Assert.Equal(SellItems.CashPilesOf(level), piles.Length);
+        Assert.Equal(piles.Length.ToString(CultureInfo.InvariantCulture), TextOf(game.Gsm.remainingItems));
+        foreach (var pile in piles)
+        {
+            pile.SendMessage("PickedCash");
+        }
+
+        var value = piles[0].GetComponent<PickableObject>()!.cashValue;
+        Assert.Equal(12000 + (piles.Length * value), Util.coinsAmount);
+        Assert.Equal("0", TextOf(game.Gsm.remainingItems));
+        Assert.Equal(-1, Table(game).remainingCashOnTable);
+        Assert.Equal(!afterTheTimeOut, Shown(game.Gsm.gameCompletePanel));
+        Assert.Equal(afterTheTimeOut ? 0 : 1, Sent(game, "UserCompletesgLevel", $"Level{level}StatusPass"));
+    }
+
     [Theory]
     [InlineData(0, true)]
     [InlineData(1, false)]
@@ -145,12 +186,12 @@ public sealed class SaleTableTests
     [Fact]
     public void The_banks_table_waits_for_39_piles_without_being_shown()
     {
-        var game = Start(level: SellItems.BankLevel);
+        var game = Start(level: Level08.Index);
         var table = new SceneObject("BankSaleTable") { Tag = SellItems.ObjectTag }.Add(new SellItems());
         var fired = 0;
         table.OnAllCashPicked.Add(() => fired++);
         game.Frames(1);
-        Assert.Equal(SellItems.BankCashPiles, table.remainingCashOnTable);
+        Assert.Equal(Level08.VaultCashPiles, table.remainingCashOnTable);
 
         for (var i = 0; i < 38; i++)
         {
@@ -165,7 +206,7 @@ public sealed class SaleTableTests
 
         // Shown in the bank, the table has no list and its 39 piles.
         table.DisplaySalePanel();
-        Assert.Equal(SellItems.BankCashPiles, table.remainingCashOnTable);
+        Assert.Equal(Level08.VaultCashPiles, table.remainingCashOnTable);
     }
 
     [Theory]
