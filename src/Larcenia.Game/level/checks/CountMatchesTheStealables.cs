@@ -1,5 +1,4 @@
 using System.Globalization;
-using Brindlecast.Larcenia.scenes.levels;
 using Brindlecast.Larcenia.theft;
 using Brindlecast.Larcenia.theft.atm;
 using Brindlecast.Larcenia.theft.cars;
