@@ -25,6 +25,12 @@ public static class MainMenuScene
     /// <summary>The level buttons on the level panel: one for each level of the registry.</summary>
     public static int LevelCount => LevelRegistry.Count;
 
+    /// <summary>
+    /// How far above the bottom edge the row of links stands: clear of the ad banner in the bottom
+    /// right corner (50 high) in a window narrow enough for the two to meet.
+    /// </summary>
+    private const float LinkRowY = -66;
+
     /// <summary>Seen behind the panels (a camera over the city may replace it).</summary>
     public static readonly Color Backdrop = new(0.05f, 0.06f, 0.09f, 0.55f);
 
@@ -88,14 +94,14 @@ public static class MainMenuScene
         column.Add("QuitButton", "QUIT", menu.AskToQuit);
 
         // The sound button and the links along the bottom.
-        var sound = UiBuild.Button(panel, "SoundButton", "SOUND ON", UiRect.At(Anchors.BottomLeft, 64, -40, 200, 50), menu.SoundToggle, 20);
+        var sound = UiBuild.Button(panel, "SoundButton", "SOUND ON", UiRect.At(Anchors.BottomLeft, 64, LinkRowY, 200, 50), menu.SoundToggle, 20);
         menu.soundBtnImg = sound.SceneObject.GetComponent<Image>();
         menu.soundBtnText = sound.SceneObject.GetComponentInChildren<Text>();
         menu.soundOn = menu.soundBtnImg!.Sprite;
         menu.soundOff = new Sprite("SoundOff") { Roundness = UiBuild.ButtonRoundness };
-        UiBuild.Button(panel, "PrivacyPolicyButton", "PRIVACY POLICY", UiRect.At(Anchors.BottomLeft, 280, -40, 220, 50), menu.PrivacyPolicyOpenLink, 18, MenuStyle.Link);
-        UiBuild.Button(panel, "MoreGamesButton", "MORE GAMES", UiRect.At(Anchors.BottomLeft, 516, -40, 200, 50), null, 18, MenuStyle.Link);
-        UiBuild.Button(panel, "RateUsButton", "RATE US", UiRect.At(Anchors.BottomLeft, 732, -40, 180, 50), menu.RateUsOpenLink, 18, MenuStyle.Link);
+        UiBuild.Button(panel, "PrivacyPolicyButton", "PRIVACY POLICY", UiRect.At(Anchors.BottomLeft, 280, LinkRowY, 220, 50), menu.PrivacyPolicyOpenLink, 18, MenuStyle.Link);
+        UiBuild.Button(panel, "MoreGamesButton", "MORE GAMES", UiRect.At(Anchors.BottomLeft, 516, LinkRowY, 200, 50), null, 18, MenuStyle.Link);
+        UiBuild.Button(panel, "RateUsButton", "RATE US", UiRect.At(Anchors.BottomLeft, 732, LinkRowY, 180, 50), menu.RateUsOpenLink, 18, MenuStyle.Link);
         return panel;
     }
 

@@ -69,13 +69,13 @@ public static class TerminalDemoScene
         }
     }
 
-    /// <summary>A centre dot to aim with and a line of help at the bottom.</summary>
+    /// <summary>A centre dot to aim with and a line of help near the bottom, above where the ad banner sits.</summary>
     private static void Hud()
     {
         var hud = UiBuild.Canvas("DemoHud", sortOrder: 5);
         var dot = UiBuild.Image(hud, "Crosshair", UiRect.Centered(0, 0, 6, 6), new Color(1, 1, 1, 0.8f), new Sprite("Crosshair") { Roundness = 0.5f });
         dot.RaycastTarget = false;
-        var help = UiBuild.Label(hud, "Help", "WASD walk   mouse look   left click a terminal to hack it   Tab leave it   P the PDA   Esc main menu", UiRect.At(Anchors.Bottom, 0, -14, 1200, 28), 18, TextAlign.MiddleCenter, new Color(1f, 0.92f, 0.8f, 0.85f));
+        var help = UiBuild.Label(hud, "Help", "WASD walk   mouse look   left click a terminal to hack it   Tab leave it   P the PDA   Esc main menu", UiRect.At(Anchors.Bottom, 0, -64, 1200, 28), 18, TextAlign.MiddleCenter, new Color(1f, 0.92f, 0.8f, 0.85f));
         help.RaycastTarget = false;
     }
 }

@@ -1,7 +1,9 @@
 using Brindlecast.Larcenia;
+using Brindlecast.Larcenia.platform.ads;
 using Brindlecast.Larcenia.scenes;
 using Brindlecast.Larcenia.ui;
 using Larcenia.Engine.Input;
+using Larcenia.Engine.UI;
 using Larcenia.Game.Tests.Harness;
 using static Larcenia.Game.Tests.Harness.GameHarness;
 using static Larcenia.Game.Tests.Menus.MenuPlay;
@@ -12,6 +14,31 @@ namespace Larcenia.Game.Tests.Menus;
 [Collection(ProcessStateCollection.Name)]
 public sealed class MainMenuTests
 {
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void No_button_of_the_main_panel_is_under_the_ad_banner(int width, int height)
+    {
+        var ads = new AdNetworkSettings { MinLoadSeconds = 0.2, MaxLoadSeconds = 0.4, FillRate = 1, Seed = 3 };
+        var game = Launch(p => p.SetInt("UserConsent", 1), g =>
+        {
+            g.Host.Screen.Width = width;
+            g.Host.Screen.Height = height;
+        }, ads);
+        game.Until(() => game.Scene == MainMenuScene.Name, 3, "the main menu");
+        game.Until(() => Shown(game.Find("BannerAd")), 5, "the banner");
+
+        var banner = UiSystem.GetScreenRect(game.Find("BannerAd")!);
+        foreach (var button in game.Menu().mainPanel!.GetComponentsInChildren<Button>().Where(b => b.SceneObject.ActiveInHierarchy))
+        {
+            var r = UiSystem.GetScreenRect(button.SceneObject);
+            var overlaps = r.X < banner.X + banner.Width && banner.X < r.X + r.Width && r.Y < banner.Y + banner.Height && banner.Y < r.Y + r.Height;
+            Assert.False(overlaps, $"at {width}x{height} '{button.Name}' {r} is under the banner {banner}");
+        }
+    }
+
     [Fact]
     public void The_menu_shows_the_saved_balance_and_frees_the_pointer()
     {

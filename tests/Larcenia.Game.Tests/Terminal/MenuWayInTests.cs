@@ -1,9 +1,11 @@
 using Brindlecast.Larcenia;
+using Brindlecast.Larcenia.platform.ads;
 using Brindlecast.Larcenia.scenes;
 using Brindlecast.Larcenia.terminal;
 using Larcenia.Engine;
 using Larcenia.Engine.Input;
 using Larcenia.Engine.UI;
+using Larcenia.Game.Tests.Harness;
 
 namespace Larcenia.Game.Tests.Terminal;
 
@@ -46,5 +48,28 @@ public sealed class MenuWayInTests
 
         Assert.Equal(MainMenuScene.Name, host.Scenes.ActiveScene?.Name);
         Assert.Equal(1, host.Time.Scale);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(1920, 1080)]
+    public void The_demo_worlds_line_of_keys_stays_clear_of_the_ad_banner(int width, int height)
+    {
+        var ads = new AdNetworkSettings { MinLoadSeconds = 0.2, MaxLoadSeconds = 0.4, FillRate = 1, Seed = 3 };
+        var game = GameHarness.Launch(p => p.SetInt("UserConsent", 1), g =>
+        {
+            g.Host.Screen.Width = width;
+            g.Host.Screen.Height = height;
+        }, ads);
+        game.Until(() => game.Scene == MainMenuScene.Name, 3, "the main menu");
+        game.Click(game.Host.FindObjectsOfType<Button>().Single(b => b.Name == "TerminalButton"));
+        game.Until(() => game.Scene == TerminalDemoScene.Name, 3, "the demo world");
+        game.Until(() => GameHarness.Shown(game.Find("BannerAd")), 5, "the banner");
+
+        var keys = UiSystem.GetScreenRect(game.Find("Help")!);
+        var banner = UiSystem.GetScreenRect(game.Find("BannerAd")!);
+        Assert.True(keys.Y + keys.Height <= banner.Y, $"the line of keys {keys} runs into the banner {banner}");
+        Assert.True(keys.Y >= 0 && keys.Y + keys.Height <= height);
     }
 }
