@@ -9,6 +9,8 @@ using Larcenia.Game.Tests.Harness;
 using Larcenia.Game.Tests.Scenes.Levels;
 using static Larcenia.Game.Tests.Harness.GameHarness;
 
+using static Larcenia.Game.Tests.Harness.PlayerSteps;
+
 namespace Larcenia.Bench;
 
 /// <summary>
@@ -132,7 +134,7 @@ internal static class WalkScripts
     {
         var door = game.Level.Doors[0].door!;
         game.WalkTo(new Vector2(-2f, 6.2f));
-        game.TurnTowards(BurglarMoves.Handle(door));
+        game.TurnTowards(Handle(door));
         game.Frames(2);
         game.Tap(Key.E);
         game.Until(() => game.Host.FindObjectOfType<LHLock>() is { lockState: 1 }, 3, "the lock view");
@@ -141,7 +143,7 @@ internal static class WalkScripts
     /// <summary>In Union Bank (its panels closed): behind the lobby screen to the cash machine and E at it, until its PIN screen is up.</summary>
     public static void OpenThePinScreen(GameHarness game)
     {
-        HeistSteps.Walk(game, new Vector2(-2f, 6.1f), new Vector2(-7.6f, 6.1f), new Vector2(-8.4f, Level08.AtmSpot.Z));
+        game.WalkTo(new Vector2(-2f, 6.1f), new Vector2(-7.6f, 6.1f), new Vector2(-8.4f, Level08.AtmSpot.Z));
         var atm = game.Host.FindObjectOfType<ATM>()!;
         game.TurnTowards(atm.Transform.Position + new Vector3(0, 0.5f, 0));
         game.Frames(2);

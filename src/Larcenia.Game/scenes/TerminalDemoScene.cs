@@ -18,15 +18,8 @@ public static class TerminalDemoScene
     /// <summary>The word list shipped with the game, relative to the program's folder.</summary>
     public static readonly string WordListPath = Path.Combine("content", "terminal", "words.txt");
 
-    [ThreadStatic]
-    private static string? wordListOverride;
-
-    /// <summary>The word list the next build of the scene on this thread reads instead of the shipped one (null: the shipped one).</summary>
-    internal static string? WordListOverride
-    {
-        get => wordListOverride;
-        set => wordListOverride = value;
-    }
+    /// <summary>The word list the next build of the scene reads instead of the shipped one (null: the shipped one).</summary>
+    internal static string? WordListOverride { get; set; }
 
     /// <summary>Journal entries the PDA starts with.</summary>
     public static readonly string[] InitialJournal =

@@ -19,11 +19,8 @@ public sealed class PlayerSettings
     public const float MinRenderScale = 0.5f;
     public const float MaxRenderScale = 1f;
 
-    // One set per thread, like the engine's current host: tests running side by side keep their own.
-    [ThreadStatic]
     private static PlayerSettings? current;
 
-    [ThreadStatic]
     private static SettingsFile? file;
 
     /// <summary>Master volume, 0 (silent) to 1.</summary>

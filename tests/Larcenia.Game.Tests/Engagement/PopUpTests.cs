@@ -10,7 +10,6 @@ using static Larcenia.Game.Tests.Menus.MenuPlay;
 namespace Larcenia.Game.Tests.Engagement;
 
 /// <summary>The pop-ups in the window: rate us, yes/no with a link, the message box, the review, the store page.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class PopUpTests
 {
     private static readonly string[] AnswerLines =

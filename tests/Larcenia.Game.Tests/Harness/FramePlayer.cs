@@ -6,7 +6,7 @@ namespace Larcenia.Game.Tests.Harness;
 /// <summary>
 /// A headless host played frame by frame: time advances in fixed 1/60 s frames of real time (game
 /// time follows the time scale) and the player's raw input comes from a script, one change at a
-/// given frame. The game's and the terminal world's harnesses build their scenes on it.
+/// given frame. The game's, the terminal world's and the small test scenes' players build on it.
 /// </summary>
 internal abstract class FramePlayer
 {
@@ -57,6 +57,12 @@ internal abstract class FramePlayer
         Script.At(at + 1, s => s.Keys[(int)key] = false);
         Frames(2);
     }
+
+    /// <summary>The key goes down at the next frame and stays down until <see cref="Release"/>.</summary>
+    public void Hold(Key key) => Script.At(NextFrame, s => s.Keys[(int)key] = true);
+
+    /// <summary>The key comes up at the next frame.</summary>
+    public void Release(Key key) => Script.At(NextFrame, s => s.Keys[(int)key] = false);
 
     /// <summary>Holds keys for that many seconds, then releases them.</summary>
     public void Hold(float seconds, params Key[] keys)

@@ -2,9 +2,10 @@ using System.Numerics;
 using Brindlecast.Larcenia;
 using Larcenia.Engine.Rendering;
 using Larcenia.Game.Tests.Harness;
-using Larcenia.Game.Tests.Scenes.Levels;
 using Larcenia.Game.Tests.Theft;
 using static Larcenia.Game.Tests.Harness.GameHarness;
+
+using static Larcenia.Game.Tests.Harness.PlayerSteps;
 
 namespace Larcenia.Game.Tests.Level;
 
@@ -162,7 +163,7 @@ public sealed class FailTests
                 game.DismissInstructions();
                 game.GetThrough(game.Level.Doors[0].door!, new Vector3(-2f, 1.6f, 6.3f));
                 game.LookFrom(new Vector3(-2f, 1.6f, 2.2f), new Vector3(-2f, 1.6f, 8f));
-                game.LoseToTheOwner(2, 0);
+                game.LoseToTheOwner(2);
                 break;
         }
 

@@ -6,6 +6,7 @@ using Larcenia.Engine;
 using Larcenia.Engine.Logging;
 using Larcenia.Game.Tests.Harness;
 using static Larcenia.Game.Tests.Harness.GameHarness;
+using static Larcenia.Game.Tests.Harness.PlayerSteps;
 
 namespace Larcenia.Game.Tests.Level;
 
@@ -13,10 +14,6 @@ namespace Larcenia.Game.Tests.Level;
 public sealed class ModeTuningTests
 {
     private static ModeExecution Tuning(GameHarness game) => game.Host.FindObjectOfType<ModeExecution>()!;
-
-    private static PickableLock LockOf(LevelParams level, int door) => level.Doors[door].door!.Transform.GetChild(0).SceneObject.GetComponent<PickableLock>()!;
-
-    private static IEnumerable<SceneObject> Markers(GameHarness game) => game.Level.levelPrefab!.GetComponent<LevelSettings>()!.objectHuds;
 
     [Theory]
     [InlineData(0, 80f, 80f, 10f)]
@@ -43,15 +40,15 @@ public sealed class ModeTuningTests
         var game = Start(level: 0, mode: mode);
 
         Assert.Equal(clock, TextOf(game.Gsm.timerText));
-        Assert.All(Markers(game), m => Assert.Equal(markersShown, m.ActiveSelf));
-        Assert.Equal(3, Markers(game).Count());
+        Assert.All(game.Markers(), m => Assert.Equal(markersShown, m.ActiveSelf));
+        Assert.Equal(3, game.Markers().Count);
         game.DismissInstructions();
         game.Frames(1);
         Assert.Equal(markersShown ? 3 : 0, game.Host.FindObjectsOfType<ObjectMarker>().Count(m => m.IsShown));
 
         // The door presets, then the hard mode's house-level locks: the cellar stays bolted in both.
-        var bedroom = LockOf(game.Level, 0);
-        var cellar = LockOf(game.Level, 1);
+        var bedroom = LockOf(game.Level.Doors[0].door!);
+        var cellar = LockOf(game.Level.Doors[1].door!);
         Assert.Equal(bedroomPickable, bedroom.isPickable);
         Assert.False(bedroom.isLocked);
         Assert.False(bedroom.isPicked);
@@ -125,14 +122,14 @@ public sealed class ModeTuningTests
     public void The_markers_alone_come_on_in_the_easy_mode_only(string operation, int mode, bool shown)
     {
         var game = Start(level: 0, mode: mode);
-        foreach (var m in Markers(game))
+        foreach (var m in game.Markers())
         {
             m.SetActive(false);
         }
 
         var clock = TextOf(game.Gsm.timerText);
         Tuning(game).SceneObject.SendMessage(operation);
-        Assert.All(Markers(game), m => Assert.Equal(shown, m.ActiveSelf));
+        Assert.All(game.Markers(), m => Assert.Equal(shown, m.ActiveSelf));
         Assert.Equal(clock, TextOf(game.Gsm.timerText));
     }
 
@@ -159,8 +156,8 @@ public sealed class ModeTuningTests
     public void Door_presets_are_copied_in_order_and_an_empty_list_changes_nothing()
     {
         var game = Start(level: 0, mode: 0);
-        var bedroom = LockOf(game.Level, 0);
-        var cellar = LockOf(game.Level, 1);
+        var bedroom = LockOf(game.Level.Doors[0].door!);
+        var cellar = LockOf(game.Level.Doors[1].door!);
         (bedroom.isPicked, bedroom.isPickable, bedroom.isLocked) = (true, true, true);
         (cellar.isPicked, cellar.isPickable, cellar.isLocked) = (false, true, false);
         var doors = game.Level.Doors;

@@ -2,13 +2,11 @@ using Brindlecast.Larcenia.menus;
 using Brindlecast.Larcenia.platform;
 using Brindlecast.Larcenia.platform.ads;
 using Brindlecast.Larcenia.scenes;
-using Larcenia.Game.Tests.Harness;
 using static Larcenia.Game.Tests.Harness.GameHarness;
 
 namespace Larcenia.Game.Tests.Menus;
 
 /// <summary>From launch to the main menu: the consent dialog on first launch, the stored answer afterwards, the child-directed build.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class LaunchTests
 {
     private static SimulatedAdNetwork Sdk => (SimulatedAdNetwork)AdMediation.Sdk;

@@ -8,7 +8,6 @@ using static Larcenia.Game.Tests.Menus.MenuPlay;
 namespace Larcenia.Game.Tests.Menus;
 
 /// <summary>The level panel: per-mode locks, choosing a level, and the won level's successor opening in its own mode only.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class LevelSelectionTests
 {
     [Theory]

@@ -11,7 +11,6 @@ using static Larcenia.Game.Tests.Menus.MenuPlay;
 namespace Larcenia.Game.Tests.Menus;
 
 /// <summary>The main menu played with the mouse: balance, reward, sound, the mode panel behind its loading panel, and the way back.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class MainMenuTests
 {
     [Theory]

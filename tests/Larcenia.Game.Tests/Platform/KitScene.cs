@@ -5,34 +5,27 @@ using Larcenia.Engine.Input;
 using Larcenia.Engine.Logging;
 using Larcenia.Engine.Physics;
 using Larcenia.Engine.Rendering;
+using Larcenia.Game.Tests.Harness;
 
 namespace Larcenia.Game.Tests.Platform;
 
 /// <summary>
 /// A small headless world for the character kit: a host with one scene built by the test, a
-/// captured log and scripted input, stepped at 60 frames per second.
+/// captured log and scripted input, stepped in frames of 1/60 s.
 /// </summary>
-internal sealed class KitScene
+internal sealed class KitScene : FramePlayer
 {
-    public const float Frame = 1f / 60f;
-
     public KitScene(Action<KitScene> build)
+        : base(new Host())
     {
-        Host = new Host();
         Host.Log.AddSink(Log);
-        Host.InputSource = Input;
         Host.Scenes.Register("t", _ => build(this));
         Host.Scenes.Load("t");
     }
 
-    public Host Host { get; }
-
     public MemoryLogSink Log { get; } = new();
 
-    public ScriptedInput Input { get; } = new();
-
-    /// <summary>The number of the next frame to run (what input steps are keyed by).</summary>
-    public long NextFrame => Host.Time.FrameCount;
+    public ScriptedInput Input => Script;
 
     /// <summary>A solid box (static geometry) centred at <paramref name="center"/> with full size <paramref name="size"/>.</summary>
     public static SceneObject Box(string name, Vector3 center, Vector3 size)
@@ -46,28 +39,6 @@ internal sealed class KitScene
 
     /// <summary>A 40×40 floor whose top is at y = 0.</summary>
     public static SceneObject Floor() => Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40));
-
-    public void Frames(int n)
-    {
-        for (var i = 0; i < n; i++)
-        {
-            Host.RunFrame(Frame);
-        }
-    }
-
-    public void Seconds(float s) => Frames((int)MathF.Round(s / Frame));
-
-    /// <summary>Key goes down at the next frame and stays held.</summary>
-    public void Hold(Key key) => Input.At(NextFrame, f => f.Keys[(int)key] = true);
-
-    public void Release(Key key) => Input.At(NextFrame, f => f.Keys[(int)key] = false);
-
-    /// <summary>Key down for one frame.</summary>
-    public void Tap(Key key)
-    {
-        Hold(key);
-        Input.At(NextFrame + 1, f => f.Keys[(int)key] = false);
-    }
 
     /// <summary>The pointer moves by (dx, dy) pixels in the next frame (mouse look while captured).</summary>
     public void Look(float dx, float dy) => Input.At(NextFrame, f =>

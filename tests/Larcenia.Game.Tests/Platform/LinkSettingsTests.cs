@@ -1,12 +1,10 @@
 using Brindlecast.Larcenia.platform;
-using Larcenia.Game.Tests.Harness;
 using Larcenia.Game.Tests.Menus;
 using static Larcenia.Game.Tests.Harness.GameHarness;
 
 namespace Larcenia.Game.Tests.Platform;
 
 /// <summary>The web addresses of the menus come from the shipped link settings, which a file in the config folder overrides key by key.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class LinkSettingsTests
 {
     private const string Policy = GameLinks.DefaultPrivacyPolicy;

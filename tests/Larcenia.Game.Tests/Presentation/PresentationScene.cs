@@ -24,9 +24,4 @@ internal sealed class PresentationScene : FramePlayer
     public ScriptedInput Input => Script;
 
     public double Time => Host.Time.Time;
-
-    /// <summary>The key goes down at the next frame and stays down until <see cref="Release"/>.</summary>
-    public void Hold(Key key) => Input.At(NextFrame, f => f.Keys[(int)key] = true);
-
-    public void Release(Key key) => Input.At(NextFrame, f => f.Keys[(int)key] = false);
 }

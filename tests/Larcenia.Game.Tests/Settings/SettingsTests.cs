@@ -5,14 +5,12 @@ using Brindlecast.Larcenia.ui;
 using Larcenia.Engine.Input;
 using Larcenia.Engine.Logging;
 using Larcenia.Engine.UI;
-using Larcenia.Game.Tests.Harness;
 using static Larcenia.Game.Tests.Harness.GameHarness;
 using static Larcenia.Game.Tests.Menus.MenuPlay;
 
 namespace Larcenia.Game.Tests.Settings;
 
 /// <summary>The player's settings: the file in the settings folder, the panel in the menu and in the pause panel, the on-screen controls.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class SettingsTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("larcenia-settings-").FullName;

@@ -10,7 +10,6 @@ using static Larcenia.Game.Tests.Menus.MenuPlay;
 namespace Larcenia.Game.Tests.Ui;
 
 /// <summary>A player with only a gamepad: the focus ring, the d-pad, the south and east buttons, on the menus and the gameplay panels.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class GamepadTests
 {
     private static MenuNavigator Navigator(GameHarness game) => game.Host.FindObjectOfType<MenuNavigator>()!;

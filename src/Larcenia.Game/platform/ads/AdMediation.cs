@@ -4,13 +4,8 @@ namespace Brindlecast.Larcenia.platform.ads;
 /// Where the game finds the ad-mediation SDK: the <see cref="SimulatedAdNetwork"/> that runs
 /// inside the program, with the shipped network settings until the start-up gives it others.
 /// </summary>
-/// <remarks>
-/// One SDK per thread, like the engine's current host: the game runs on one thread, and tests
-/// running side by side each see their own.
-/// </remarks>
 public static class AdMediation
 {
-    [ThreadStatic]
     private static IAdMediationSdk? sdk;
 
     /// <summary>The SDK in use; setting null goes back to a fresh simulated network.</summary>

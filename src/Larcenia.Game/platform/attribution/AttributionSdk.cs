@@ -15,7 +15,6 @@ public sealed class AttributionSdk
 {
     public const string RevenueFileName = "ad-revenue.jsonl";
 
-    [ThreadStatic]
     private static AttributionSdk? current;
 
     private readonly List<AdRevenueRecord> records = new();

@@ -12,14 +12,10 @@ namespace Brindlecast.Larcenia.platform.dialogs;
 /// </summary>
 public static class NativeDialogs
 {
-    // Subscribers per thread, like the engine's current host: games side by side in tests keep their own.
-    [ThreadStatic]
     private static Action<MessageState>? rateUsSubscribers;
 
-    [ThreadStatic]
     private static Action<MessageState>? dialogSubscribers;
 
-    [ThreadStatic]
     private static Action<MessageState>? messageSubscribers;
 
     /// <summary>Rate-us answers.</summary>

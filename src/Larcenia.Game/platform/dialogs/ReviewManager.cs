@@ -15,11 +15,9 @@ public sealed class ReviewManager(Host host)
 {
     public const string FileName = "review.json";
 
-    // Failures to hand out, per thread (tests set them to see the error paths).
-    [ThreadStatic]
+    // Failures to hand out (tests set them to see the error paths).
     private static ReviewErrorCode nextRequestError;
 
-    [ThreadStatic]
     private static ReviewErrorCode nextLaunchError;
 
     /// <summary>The error the next request reports (then back to none).</summary>

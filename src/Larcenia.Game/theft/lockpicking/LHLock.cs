@@ -74,9 +74,7 @@ public sealed class LHLock : Component
 
     /// <summary>
     /// Index of the player's inventory entry found by the last tool check, shared by every lock.
-    /// One per thread: the game runs on one thread, and parallel test runs keep apart.
     /// </summary>
-    [ThreadStatic]
     public static int requiredToolIndex;
 
     public AudioClip? soundTurn;

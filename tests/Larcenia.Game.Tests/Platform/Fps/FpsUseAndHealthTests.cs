@@ -33,7 +33,6 @@ public class FpsUseAndHealthTests
             probe = car.Add(new UseProbe());
         });
         scene.Tap(Key.E);
-        scene.Frames(2);
         if (reached)
         {
             Assert.Equal(new[] { rig.Player }, probe!.Users);

@@ -7,7 +7,6 @@ using Larcenia.Engine.Input;
 namespace Larcenia.Game.Tests.Platform.Fps;
 
 /// <summary>Weapon selection by keys, wheel and shoulders, the taser, and what the game sees of it.</summary>
-[Collection(ProcessWideWeaponCollection.Name)]
 public class FpsWeaponsTests
 {
     private static (KitScene Scene, FpsPlayerRig Rig) Scene(Action? extra = null)
@@ -42,7 +41,6 @@ public class FpsWeaponsTests
     {
         var (scene, rig) = Scene();
         scene.Tap(key);
-        scene.Frames(2);
         Assert.Equal(index, rig.Weapons.SelectedIndex);
         Assert.Equal(index, Util.selectedWeapon);
         for (var i = 0; i < rig.Weapons.weapons.Count; i++)
@@ -95,9 +93,7 @@ public class FpsWeaponsTests
         var (scene, rig) = Scene();
         rig.Weapons.weapons.RemoveRange(3, rig.Weapons.weapons.Count - 3);
         scene.Tap(Key.Alpha2);
-        scene.Frames(2);
         scene.Tap(Key.Alpha5);
-        scene.Frames(2);
         Assert.Equal(1, Util.selectedWeapon);
         Assert.Equal(1, rig.Weapons.SelectedIndex);
     }
@@ -109,7 +105,6 @@ public class FpsWeaponsTests
         var (scene, rig) = Scene(() => panel = new SceneObject("Panel"));
         CursorPolicy.For(scene.Host).WatchPanel(panel);
         scene.Tap(Key.Alpha9);
-        scene.Frames(2);
         Assert.Equal(13, Util.selectedWeapon);
         Assert.Equal(-1, rig.Weapons.SelectedIndex);
     }
@@ -123,9 +118,7 @@ public class FpsWeaponsTests
         Assert.True(ai!.isTargetVisible);
 
         scene.Tap(Key.Alpha9);
-        scene.Frames(2);
         scene.Tap(Key.F);
-        scene.Frames(2);
         Assert.True(ai.IsStunned);
         Assert.Same(ai.SceneObject, rig.Weapons.LastHit);
         Assert.False(ai.isTargetVisible);
@@ -133,7 +126,6 @@ public class FpsWeaponsTests
 
         // A second shot at once does nothing: the taser recharges.
         scene.Tap(Key.F);
-        scene.Frames(2);
         Assert.Equal(1, scene.Host.Audio.PlayCount("TaserZap"));
 
         var stun = rig.Weapons.weapons[FpsKit.TaserIndex].stunSeconds;

@@ -131,7 +131,6 @@ public class TouchControlsTests
         var second = 0;
         touch.actionButton!.OnClick.Add(() => first++);
         scene.Tap(Key.E);
-        scene.Frames(2);
         Assert.Equal(1, first);
 
         // The ray re-binds the button: only the new listener runs.
@@ -187,18 +186,15 @@ public class TouchControlsTests
         CursorPolicy.For(scene.Host).WatchPanel(panel);
         panel!.SetActive(true);
         scene.Tap(Key.E);
-        scene.Frames(2);
         Assert.Equal(0, presses);
 
         panel.SetActive(false);
         touch.canvasGroup!.Interactable = false;
         scene.Tap(Key.E);
-        scene.Frames(2);
         Assert.Equal(0, presses);
 
         touch.canvasGroup.Interactable = true;
         scene.Tap(Key.E);
-        scene.Frames(2);
         Assert.Equal(1, presses);
     }
 

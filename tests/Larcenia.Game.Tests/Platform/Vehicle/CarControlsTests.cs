@@ -4,7 +4,6 @@ using Brindlecast.Larcenia.platform.vehicle;
 using Brindlecast.Larcenia.theft.cars;
 using Larcenia.Engine.Input;
 using Larcenia.Engine.UI;
-using Larcenia.Game.Tests.Harness;
 
 namespace Larcenia.Game.Tests.Platform.Vehicle;
 
@@ -115,7 +114,6 @@ public class CarControlsTests
 }
 
 /// <summary>The brake control with the car-handover flag it reads: one process-wide field, so these run alone.</summary>
-[Collection(ProcessStateCollection.Name)]
 public class CarBrakeControlTests
 {
     [Fact]

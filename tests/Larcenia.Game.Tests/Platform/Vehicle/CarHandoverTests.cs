@@ -7,12 +7,10 @@ using Larcenia.Engine;
 using Larcenia.Engine.Input;
 using Larcenia.Engine.Rendering;
 using Larcenia.Engine.UI;
-using Larcenia.Game.Tests.Harness;
 
 namespace Larcenia.Game.Tests.Platform.Vehicle;
 
 /// <summary>The kit as the level controller uses it: get in, drive with the keys, get out.</summary>
-[Collection(ProcessStateCollection.Name)]
 public class CarHandoverTests
 {
     [Fact]

@@ -5,6 +5,7 @@ using Larcenia.Engine.Input;
 using Larcenia.Engine.Logging;
 using Larcenia.Engine.Physics;
 using Larcenia.Engine.Rendering;
+using Larcenia.Game.Tests.Harness;
 
 namespace Larcenia.Game.Tests.Platform.Vehicle;
 
@@ -12,15 +13,12 @@ namespace Larcenia.Game.Tests.Platform.Vehicle;
 /// A flat street (or a ramp) with one car from the builder and the chase camera, driven headless
 /// with scripted keys. The car starts at the origin facing -z.
 /// </summary>
-internal sealed class DriveScene
+internal sealed class DriveScene : FramePlayer
 {
-    public const float Frame = 1f / 60f;
-
     public DriveScene(bool drivable = true, float slopeDegrees = 0, Action? extras = null)
+        : base(new Host())
     {
-        Host = new Host();
         Host.Log.AddSink(Log);
-        Host.InputSource = Input;
         Host.Scenes.Register("street", _ =>
         {
             var ground = new SceneObject("Street");
@@ -46,11 +44,9 @@ internal sealed class DriveScene
         Host.Scenes.Load("street");
     }
 
-    public Host Host { get; }
-
     public MemoryLogSink Log { get; } = new();
 
-    public ScriptedInput Input { get; } = new();
+    public ScriptedInput Input => Script;
 
     public CarParts Car { get; private set; } = null!;
 
@@ -75,20 +71,6 @@ internal sealed class DriveScene
 
     /// <summary>How far the car's up leans from the vertical, in degrees.</summary>
     public float Tilt => MathF.Acos(Math.Clamp(Car.Root.Transform.Up.Y, -1f, 1f)) * 180f / MathF.PI;
-
-    public void Frames(int n)
-    {
-        for (var i = 0; i < n; i++)
-        {
-            Host.RunFrame(Frame);
-        }
-    }
-
-    public void Seconds(float s) => Frames((int)MathF.Round(s / Frame));
-
-    public void Hold(Key key) => Input.At(Host.Time.FrameCount, f => f.Keys[(int)key] = true);
-
-    public void Release(Key key) => Input.At(Host.Time.FrameCount, f => f.Keys[(int)key] = false);
 
     /// <summary>Holds the key for that long, then lets go.</summary>
     public void Drive(Key key, float seconds)

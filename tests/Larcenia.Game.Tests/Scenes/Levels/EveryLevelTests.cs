@@ -2,6 +2,8 @@ using Brindlecast.Larcenia.scenes.levels;
 using Larcenia.Game.Tests.Harness;
 using static Larcenia.Game.Tests.Harness.GameHarness;
 
+using static Larcenia.Game.Tests.Harness.PlayerSteps;
+
 namespace Larcenia.Game.Tests.Scenes.Levels;
 
 /// <summary>
@@ -54,7 +56,7 @@ public sealed class EveryLevelTests
         Routes.Of(level).Lose(game);
 
         game.Until(() => Shown(game.Find("FailPanel")), 60, "the fail panel");
-        HeistSteps.AssertLost(game, level);
+        game.AssertLost(level);
         Assert.False(Shown(game.Gsm.lessTimePanel));
         return game;
     }

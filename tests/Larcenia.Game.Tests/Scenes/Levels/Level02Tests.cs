@@ -3,6 +3,8 @@ using Larcenia.Engine.Input;
 using Larcenia.Game.Tests.Theft;
 using static Larcenia.Game.Tests.Harness.GameHarness;
 
+using static Larcenia.Game.Tests.Harness.PlayerSteps;
+
 namespace Larcenia.Game.Tests.Scenes.Levels;
 
 /// <summary>Birch Lane House (level index 2), played in both modes with the player's inputs.</summary>
@@ -32,28 +34,28 @@ public sealed class Level02Tests
         // Up the garden path to the front door, pick its lock (in both modes) and walk in.
         game.WalkTo(new Vector2(-2f, 6.2f));
         var doors = game.Level.Doors;
-        Assert.True(BurglarMoves.LockOf(doors[FrontDoor].door!).isPickable);
-        game.TurnTowards(BurglarMoves.Handle(doors[FrontDoor].door!));
+        Assert.True(LockOf(doors[FrontDoor].door!).isPickable);
+        game.TurnTowards(Handle(doors[FrontDoor].door!));
         game.UseDoorInView(doors[FrontDoor].door!);
 
         // Down the hall, left through the arch into the living room, and the console off the TV unit.
         game.WalkTo(new Vector2(-2f, 2.4f), new Vector2(-2f, -0.5f), new Vector2(-6.4f, -0.5f));
-        game.TurnTowards(BurglarMoves.Centre(game.Loot(0)));
-        game.TakeWhatIsInView(0);
+        game.TurnTowards(Centre(game.Loot(0)));
+        game.TakeLootInView(0);
         Assert.Equal("3", TextOf(game.Gsm.remainingItems));
 
         // The bedroom door opens when used in the easy mode and is picked in the hard mode.
-        Assert.Equal(mode != 0, BurglarMoves.LockOf(doors[BedroomDoor].door!).isPickable);
+        Assert.Equal(mode != 0, LockOf(doors[BedroomDoor].door!).isPickable);
         game.GetThrough(doors[BedroomDoor].door!, new Vector3(-2f, 1.6f, 0.8f));
         game.TakeFrom(1, new Vector3(0.2f, 1.6f, 3.3f));
         game.TakeFrom(2, new Vector3(1.7f, 1.6f, 1.45f));
 
         // The garage, through the door at the end of the back passage.
-        Assert.Equal(mode != 0, BurglarMoves.LockOf(doors[GarageDoor].door!).isPickable);
+        Assert.Equal(mode != 0, LockOf(doors[GarageDoor].door!).isPickable);
         game.GetThrough(doors[GarageDoor].door!, new Vector3(1.8f, 1.6f, -3.6f));
         game.TakeFrom(3, new Vector3(4.5f, 1.6f, -2.6f));
 
-        game.AssertWonAndUnlocked(Level, mode, Next);
+        game.AssertWon(Level, mode, Next);
     }
 
     [Theory]
@@ -70,7 +72,7 @@ public sealed class Level02Tests
         game.TakeFrom(0, new Vector3(-6.6f, 1.6f, 0.1f));
         game.LookFrom(new Vector3(-2f, 1.6f, 2.2f), new Vector3(-2f, 1.6f, 8f));
 
-        game.LoseToTheOwner(Level, mode);
+        game.LoseToTheOwner(Level);
         Assert.Equal("3", TextOf(game.Gsm.remainingItems));
     }
 

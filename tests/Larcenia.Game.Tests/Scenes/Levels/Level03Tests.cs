@@ -7,7 +7,7 @@ using Larcenia.Engine;
 using Larcenia.Engine.Input;
 using Larcenia.Game.Tests.Harness;
 using static Larcenia.Game.Tests.Harness.GameHarness;
-using static Larcenia.Game.Tests.Scenes.Levels.HeistSteps;
+using static Larcenia.Game.Tests.Harness.PlayerSteps;
 
 namespace Larcenia.Game.Tests.Scenes.Levels;
 
@@ -28,42 +28,42 @@ public sealed class Level03Tests
     {
         var game = Start(Level, mode);
         game.DismissInstructions();
-        var piles = Piles(game);
+        var piles = game.Piles();
         Assert.Equal(Level03.CashPiles, piles.Length);
         Assert.All(piles, p => Assert.False(p.ActiveInHierarchy));
         Assert.Equal("9", TextOf(game.Gsm.remainingItems));
         Assert.Equal("05:00", TextOf(game.Gsm.timerText));
-        Assert.Equal(mode == 0, Table(game).GetComponentInChildren<ObjectMarker>(includeInactive: true)!.SceneObject.ActiveSelf);
+        Assert.Equal(mode == 0, game.SaleTable().GetComponentInChildren<ObjectMarker>(includeInactive: true)!.SceneObject.ActiveSelf);
 
         // In through the open front door and across the living room to the stock room: its door holds.
         var door = StockRoomDoor(game);
-        Walk(game, new Vector2(LevelKit.DoorX, 3f), new Vector2(-3f, 0f));
+        game.WalkTo(new Vector2(LevelKit.DoorX, 3f), new Vector2(-3f, 0f));
         game.Hold(0.6f, Key.W);
         Assert.True(game.Player.Transform.Position.Z > Level03.BackRooms + 0.3f, $"the locked door holds the player in the living room (at {game.Player.Transform.Position})");
         Assert.False(LockOf(door).isPicked);
 
-        Walk(game, new Vector2(-3f, 0f));
-        Face(game, HeistSteps.Leaf(door).Transform.Find("Handle")!.Position);
-        PickDoorInView(game, door);
+        game.WalkTo(new Vector2(-3f, 0f));
+        game.TurnTowards(Handle(door));
+        game.PickDoorInView(door);
 
         // Into the stock room; the sale puts the piles on the table with Marek's list.
-        Walk(game, new Vector2(-3f, -2.3f));
-        MakeTheSale(game);
-        var table = Table(game);
+        game.WalkTo(new Vector2(-3f, -2.3f));
+        game.MakeTheSale();
+        var table = game.SaleTable();
         Assert.True(table.saleLists[Level03.SaleList]!.ActiveSelf);
         Assert.Equal(Level03.CashPiles, table.remainingCashOnTable);
         Assert.All(piles, p => Assert.True(p.ActiveInHierarchy));
 
         // The nearest pile as the player stands, the others from the table's edge.
         var coins = 12000;
-        Face(game, Centre(piles[7]));
-        TakePileInView(game, piles[7]);
+        game.TurnTowards(Centre(piles[7]));
+        game.TakePileInView(piles[7]);
         coins += Level03.CashPileValue;
         foreach (var pile in piles.Where(p => p != piles[7]))
         {
             Assert.False(Shown(game.Gsm.gameCompletePanel));
-            StandLookingAt(game, EyeAtTable(pile.Transform.Position), pile);
-            TakePileInView(game, pile);
+            game.StandLookingAt(EyeAtTable(pile.Transform.Position), pile);
+            game.TakePileInView(pile);
             coins += Level03.CashPileValue;
         }
 
@@ -71,7 +71,7 @@ public sealed class Level03Tests
         Assert.Equal(coins, game.Prefs.GetInt("_COINS"));
         Assert.Equal("0", TextOf(game.Gsm.remainingItems));
         Assert.Equal(-1, table.remainingCashOnTable);
-        AssertWon(game, Level, mode, next: 10);
+        game.AssertWon(Level, mode, next: 10);
     }
 
     [Theory]
@@ -81,8 +81,7 @@ public sealed class Level03Tests
     {
         var game = Start(Level, mode, timeInSeconds: 3);
         game.DismissInstructions();
-        WaitForTheOwnerToWin(game, new Vector3(-2.6f, 0, 0.2f));
-        AssertLost(game, Level);
+        game.LoseToTheOwner(Level, new Vector3(-2.6f, 0, 0.2f));
         Assert.Equal("9", TextOf(game.Gsm.remainingItems));
     }
 
@@ -95,13 +94,13 @@ public sealed class Level03Tests
         game.Until(() => Shown(game.Level.ownerAI), 5, "the time-out");
         Assert.True(game.Gsm.remTime < 0);
 
-        MakeTheSale(game);
-        foreach (var pile in Piles(game))
+        game.MakeTheSale();
+        foreach (var pile in game.Piles())
         {
             pile.SendMessage("PickedCash");
         }
 
-        Assert.Equal(-1, Table(game).remainingCashOnTable);
+        Assert.Equal(-1, game.SaleTable().remainingCashOnTable);
         Assert.Equal(12000 + (Level03.CashPiles * Level03.CashPileValue), Util.coinsAmount);
         Assert.Equal("0", TextOf(game.Gsm.remainingItems));
         Assert.False(Shown(game.Gsm.gameCompletePanel));
@@ -116,7 +115,7 @@ public sealed class Level03Tests
         var game = Start(level);
         game.DismissInstructions();
         game.Tap(Key.Q);
-        var list = Table(game).saleLists.Single(l => l is { ActiveSelf: true })!;
+        var list = game.SaleTable().saleLists.Single(l => l is { ActiveSelf: true })!;
         game.Click(list, "BlackMarketButton");
         var market = game.Gsm.salePanel!.GetComponentsInChildren<BlackMarketPanel>().Single();
         var texts = market.SceneObject.GetComponentsInChildren<global::Larcenia.Engine.UI.Text>().Select(t => t.Content).ToArray();

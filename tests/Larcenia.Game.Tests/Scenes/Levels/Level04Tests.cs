@@ -4,6 +4,8 @@ using Larcenia.Engine.Input;
 using Larcenia.Game.Tests.Theft;
 using static Larcenia.Game.Tests.Harness.GameHarness;
 
+using static Larcenia.Game.Tests.Harness.PlayerSteps;
+
 namespace Larcenia.Game.Tests.Scenes.Levels;
 
 /// <summary>City Supermarket (level index 4), played in both modes with the player's inputs.</summary>
@@ -31,14 +33,14 @@ public sealed class Level04Tests
         // Across the car park to the glass door; its lock is picked in both modes.
         game.WalkTo(new Vector2(-2f, 6.6f));
         var doors = game.Level.Doors;
-        Assert.True(BurglarMoves.LockOf(doors[ShopDoor].door!).isPickable);
-        game.TurnTowards(BurglarMoves.Handle(doors[ShopDoor].door!));
+        Assert.True(LockOf(doors[ShopDoor].door!).isPickable);
+        game.TurnTowards(Handle(doors[ShopDoor].door!));
         game.UseDoorInView(doors[ShopDoor].door!);
 
         // In past the baskets and along the front of the checkouts to the till of lane 3.
         game.WalkTo(new Vector2(-2f, 3.05f), new Vector2(0.7f, 3.05f));
-        game.TurnTowards(BurglarMoves.Centre(game.Loot(1)));
-        game.TakeWhatIsInView(1);
+        game.TurnTowards(Centre(game.Loot(1)));
+        game.TakeLootInView(1);
         Assert.Equal("5", TextOf(game.Gsm.remainingItems));
 
         game.TakeFrom(0, new Vector3(-5.4f, 1.6f, 3.05f));
@@ -47,11 +49,11 @@ public sealed class Level04Tests
         game.TakeFrom(4, new Vector3(-1.3f, 1.6f, -2.3f));
 
         // The office door opens when used in either mode; the safe room's gate stands open.
-        Assert.False(BurglarMoves.LockOf(doors[OfficeDoor].door!).isPickable);
+        Assert.False(LockOf(doors[OfficeDoor].door!).isPickable);
         game.GetThrough(doors[OfficeDoor].door!, new Vector3(6.5f, 1.6f, -4.8f));
         game.TakeFrom(5, new Vector3(3.1f, 1.6f, -6.85f));
 
-        game.AssertWonAndUnlocked(Level, mode, Next);
+        game.AssertWon(Level, mode, Next);
     }
 
     [Theory]
@@ -66,7 +68,7 @@ public sealed class Level04Tests
         game.TakeFrom(1, new Vector3(0.7f, 1.6f, 3.05f));
         game.LookFrom(new Vector3(-2f, 1.6f, 2f), new Vector3(-2f, 1.6f, 8f));
 
-        game.LoseToTheOwner(Level, mode);
+        game.LoseToTheOwner(Level);
         Assert.Equal("5", TextOf(game.Gsm.remainingItems));
     }
 

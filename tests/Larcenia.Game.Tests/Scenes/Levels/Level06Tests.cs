@@ -5,6 +5,8 @@ using Larcenia.Engine.Input;
 using Larcenia.Game.Tests.Theft;
 using static Larcenia.Game.Tests.Harness.GameHarness;
 
+using static Larcenia.Game.Tests.Harness.PlayerSteps;
+
 namespace Larcenia.Game.Tests.Scenes.Levels;
 
 /// <summary>Gemstone Jewellers (level index 6), played in both modes with the player's inputs.</summary>
@@ -32,37 +34,37 @@ public sealed class Level06Tests
 
         // The front door is bolted: looking at it says so, E does nothing.
         var front = doors[FrontDoor].door!;
-        game.LookFrom(new Vector3(-2f, 1.6f, 6f), BurglarMoves.Handle(front));
+        game.LookFrom(new Vector3(-2f, 1.6f, 6f), Handle(front));
         game.Frames(2);
         Assert.True(game.Log.Contains("This door cannot be opened!"));
         game.Tap(Key.E);
         game.Frames(2);
         Assert.Null(game.Host.FindObjectOfType<LHLock>());
-        Assert.False(BurglarMoves.LockOf(front).isPicked);
+        Assert.False(LockOf(front).isPicked);
 
         // Down the left alley to the back lane, and the back door's lock picked in either mode.
         game.WalkTo(new Vector2(-8f, 6f), new Vector2(-8f, -7f), new Vector2(-3.65f, -6.6f));
         var back = doors[BackDoor].door!;
-        Assert.True(BurglarMoves.LockOf(back).isPickable);
-        game.TurnTowards(BurglarMoves.Handle(back));
+        Assert.True(LockOf(back).isPickable);
+        game.TurnTowards(Handle(back));
         game.UseDoorInView(back);
 
         // Into the back room, past the table to the open safe and its gemstones.
         game.WalkTo(new Vector2(-3.65f, -3.8f), new Vector2(1.2f, -3.6f));
-        game.TurnTowards(BurglarMoves.Centre(game.Loot(4)));
-        game.TakeWhatIsInView(4);
+        game.TurnTowards(Centre(game.Loot(4)));
+        game.TakeLootInView(4);
 
         // Through the doorway at the end of the counter onto the shop floor, to the watch case.
         game.WalkTo(new Vector2(1.2f, -2.6f), new Vector2(3.1f, -2.2f), new Vector2(3.1f, 0.9f), new Vector2(2.7f, 0.9f), new Vector2(2.4f, 2.05f));
-        game.TurnTowards(BurglarMoves.Centre(game.Loot(2)));
-        game.TakeWhatIsInView(2);
+        game.TurnTowards(Centre(game.Loot(2)));
+        game.TakeLootInView(2);
         Assert.Equal("3", TextOf(game.Gsm.remainingItems));
 
         game.TakeFrom(0, new Vector3(-0.2f, 1.6f, 1.9f));
         game.TakeFrom(1, new Vector3(-5.3f, 1.6f, 1.95f));
         game.TakeFrom(3, new Vector3(1.2f, 1.6f, 2.4f));
 
-        game.AssertWonAndUnlocked(Level, mode, Next);
+        game.AssertWon(Level, mode, Next);
     }
 
     [Theory]
@@ -77,7 +79,7 @@ public sealed class Level06Tests
         game.TakeFrom(4, new Vector3(1.2f, 1.6f, -3.6f));
         game.LookFrom(new Vector3(-3.65f, 1.6f, -3f), new Vector3(-3.65f, 1.6f, -8f));
 
-        game.LoseToTheOwner(Level, mode);
+        game.LoseToTheOwner(Level);
         Assert.Equal("4", TextOf(game.Gsm.remainingItems));
     }
 

@@ -4,7 +4,7 @@ using Brindlecast.Larcenia.platform.markers;
 using Brindlecast.Larcenia.scenes.levels;
 using Larcenia.Engine.Input;
 using static Larcenia.Game.Tests.Harness.GameHarness;
-using static Larcenia.Game.Tests.Scenes.Levels.HeistSteps;
+using static Larcenia.Game.Tests.Harness.PlayerSteps;
 
 namespace Larcenia.Game.Tests.Scenes.Levels;
 
@@ -23,34 +23,34 @@ public sealed class Level07Tests
     {
         var game = Start(Level, mode);
         game.DismissInstructions();
-        var piles = Piles(game);
+        var piles = game.Piles();
         Assert.Equal(Level07.CashPiles, piles.Length);
         Assert.Equal("10", TextOf(game.Gsm.remainingItems));
         Assert.Equal("05:00", TextOf(game.Gsm.timerText));
-        Assert.Equal(mode == 0, Table(game).GetComponentInChildren<ObjectMarker>(includeInactive: true)!.SceneObject.ActiveSelf);
+        Assert.Equal(mode == 0, game.SaleTable().GetComponentInChildren<ObjectMarker>(includeInactive: true)!.SceneObject.ActiveSelf);
 
         // In at the front door, out at the back door, across the lawn to the gazebo.
-        Walk(game, new Vector2(LevelKit.DoorX, 3f), new Vector2(LevelKit.DoorX, Level07.Back - 1f), new Vector2(0f, Level07.SaleTablePosition.Z + 1.1f));
+        game.WalkTo(new Vector2(LevelKit.DoorX, 3f), new Vector2(LevelKit.DoorX, Level07.Back - 1f), new Vector2(0f, Level07.SaleTablePosition.Z + 1.1f));
         Assert.All(piles, p => Assert.False(p.ActiveInHierarchy));
-        MakeTheSale(game);
-        var table = Table(game);
+        game.MakeTheSale();
+        var table = game.SaleTable();
         Assert.True(table.saleLists[Level07.SaleList]!.ActiveSelf);
         Assert.Equal(Level07.CashPiles, table.remainingCashOnTable);
 
         // The pile in front of the player as they stand, then the rest along the table.
         var first = piles[7];
-        Face(game, Centre(first));
-        TakePileInView(game, first);
+        game.TurnTowards(Centre(first));
+        game.TakePileInView(first);
         foreach (var pile in piles.Where(p => p != first))
         {
             Assert.False(Shown(game.Gsm.gameCompletePanel));
-            StandLookingAt(game, EyeAtTable(pile.Transform.Position), pile);
-            TakePileInView(game, pile);
+            game.StandLookingAt(EyeAtTable(pile.Transform.Position), pile);
+            game.TakePileInView(pile);
         }
 
         Assert.Equal(12000 + (Level07.CashPiles * Level07.CashPileValue), game.Prefs.GetInt("_COINS"));
         Assert.Equal("0", TextOf(game.Gsm.remainingItems));
-        AssertWon(game, Level, mode, next: 1);
+        game.AssertWon(Level, mode, next: 1);
     }
 
     [Fact]
@@ -59,7 +59,7 @@ public sealed class Level07Tests
         var game = Start(Level);
         game.DismissInstructions();
         var door = (Level07.GarageDoorLeft + Level07.GarageDoorRight) / 2;
-        Walk(game, new Vector2(5.8f, 7f), new Vector2(5.8f, 3f), new Vector2(door, Level07.Back + 0.8f), new Vector2(door, Level07.Back - 1.5f), new Vector2(3f, -7f));
+        game.WalkTo(new Vector2(5.8f, 7f), new Vector2(5.8f, 3f), new Vector2(door, Level07.Back + 0.8f), new Vector2(door, Level07.Back - 1.5f), new Vector2(3f, -7f));
         Assert.True(game.Player.Transform.Position.Z < Level07.Back - 2.5f, "the player is out in the yard");
     }
 
@@ -70,7 +70,7 @@ public sealed class Level07Tests
         game.DismissInstructions();
         game.Player.Transform.Position = new Vector3(0f, 0, Level07.YardEnd + 1.5f);
         game.Frames(2);
-        Face(game, new Vector3(0f, 1.6f, Level07.YardEnd - 5f));
+        game.TurnTowards(new Vector3(0f, 1.6f, Level07.YardEnd - 5f));
         game.Hold(1.5f, Key.W);
         Assert.True(game.Player.Transform.Position.Z > Level07.YardEnd + 0.2f, $"the railing holds the player on the bank (at {game.Player.Transform.Position})");
     }
@@ -82,8 +82,7 @@ public sealed class Level07Tests
     {
         var game = Start(Level, mode, timeInSeconds: 3);
         game.DismissInstructions();
-        WaitForTheOwnerToWin(game, new Vector3(LevelKit.DoorX, 0, -1.5f));
-        AssertLost(game, Level);
+        game.LoseToTheOwner(Level, new Vector3(LevelKit.DoorX, 0, -1.5f));
         Assert.Equal("10", TextOf(game.Gsm.remainingItems));
         Assert.Equal(12000, Util.coinsAmount);
     }

@@ -2,12 +2,11 @@ using System.Numerics;
 using Brindlecast.Larcenia.level;
 using Brindlecast.Larcenia.scenes.levels;
 using Brindlecast.Larcenia.theft.lockpicking;
-using Larcenia.Engine;
 using Larcenia.Engine.Input;
 using Larcenia.Engine.Rendering;
 using Larcenia.Game.Tests.Theft;
 using static Larcenia.Game.Tests.Harness.GameHarness;
-using static Larcenia.Game.Tests.Scenes.Levels.HeistSteps;
+using static Larcenia.Game.Tests.Harness.PlayerSteps;
 
 namespace Larcenia.Game.Tests.Scenes.Levels;
 
@@ -15,8 +14,6 @@ namespace Larcenia.Game.Tests.Scenes.Levels;
 public sealed class Level10Tests
 {
     private const int Level = Level10.Index;
-
-    private static Vector3 Handle(SceneObject door) => HeistSteps.Leaf(door).Transform.Find("Handle")!.Position;
 
     [Theory]
     [InlineData(0, "07:00")]
@@ -43,33 +40,33 @@ public sealed class Level10Tests
         // Round to the open terrace window and in, to the laptop on the front pod.
         game.Player.Transform.Position = LevelKit.PlayerSpawn;
         game.Frames(2);
-        Walk(game, new Vector2(2.7f, 7.5f), new Vector2(2.7f, 5f), new Vector2(1.9f, 4.65f));
-        Face(game, Centre(game.Loot(0)));
-        TakeLootInView(game, 0);
+        game.WalkTo(new Vector2(2.7f, 7.5f), new Vector2(2.7f, 5f), new Vector2(1.9f, 4.65f));
+        game.TurnTowards(Centre(game.Loot(0)));
+        game.TakeLootInView(0);
 
         // Between the pods, along the walkway to the server room: pick its door and take the blade.
         var server = game.Find("ServerRoomDoor")!;
-        Walk(game, new Vector2(3.2f, 4.7f), new Vector2(3.2f, 1.5f), new Vector2(-4.05f, 0f));
-        Face(game, Handle(server));
-        PickDoorInView(game, server);
-        Walk(game, new Vector2(-4.05f, -2.2f), new Vector2(-6.35f, -3.6f));
-        Face(game, Centre(game.Loot(2)));
-        TakeLootInView(game, 2);
+        game.WalkTo(new Vector2(3.2f, 4.7f), new Vector2(3.2f, 1.5f), new Vector2(-4.05f, 0f));
+        game.TurnTowards(Handle(server));
+        game.PickDoorInView(server);
+        game.WalkTo(new Vector2(-4.05f, -2.2f), new Vector2(-6.35f, -3.6f));
+        game.TurnTowards(Centre(game.Loot(2)));
+        game.TakeLootInView(2);
 
         // The director's door, his safe box; the projector, the other laptop and the petty cash.
         var director = game.Find("DirectorsDoor")!;
         game.LookFrom(new Vector3(4.55f, 1.62f, -0.1f), Handle(director));
         game.Frames(2);
-        PickDoorInView(game, director);
+        game.PickDoorInView(director);
         foreach (var (index, eye) in new[] { (3, new Vector3(4.1f, 1.62f, -3.6f)), (4, new Vector3(-0.1f, 1.62f, -2.4f)), (1, new Vector3(4.5f, 1.62f, 1.85f)), (5, new Vector3(-5f, 1.62f, 3.95f)) })
         {
             Assert.False(Shown(game.Gsm.gameCompletePanel));
-            StandLookingAt(game, eye, game.Loot(index));
-            TakeLootInView(game, index);
+            game.StandLookingAt(eye, game.Loot(index));
+            game.TakeLootInView(index);
         }
 
         Assert.Equal("0", TextOf(game.Gsm.remainingItems));
-        AssertWon(game, Level, mode, next: 4);
+        game.AssertWon(Level, mode, next: 4);
 
         // The police never come for a finished job.
         Assert.False(game.Gsm.policeBusted);
@@ -99,7 +96,7 @@ public sealed class Level10Tests
         var busted = gsm.blackPanel!.Transform.GetChild(0).SceneObject;
         game.Until(() => Shown(busted), 10, "the busted text");
         game.Until(() => Shown(game.Find("FailPanel")), 5, "the fail panel");
-        AssertLost(game, Level);
+        game.AssertLost(Level);
         Assert.Equal("6", TextOf(gsm.remainingItems));
     }
 }

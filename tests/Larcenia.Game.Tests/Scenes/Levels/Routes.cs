@@ -10,6 +10,8 @@ using Larcenia.Game.Tests.Harness;
 using Larcenia.Game.Tests.Theft;
 using static Larcenia.Game.Tests.Harness.GameHarness;
 
+using static Larcenia.Game.Tests.Harness.PlayerSteps;
+
 namespace Larcenia.Game.Tests.Scenes.Levels;
 
 /// <summary>
@@ -40,7 +42,7 @@ internal sealed class Routes
             g.WalkTo(new Vector2(-2f, 3.2f), new Vector2(-4.3f, 0.6f));
             Take(g, 0);
             g.WalkTo(new Vector2(-4f, 2.4f), new Vector2(-0.2f, 2.4f), new Vector2(0.2f, 0.8f));
-            g.TurnTowards(BurglarMoves.Handle(g.Level.Doors[0].door!));
+            g.TurnTowards(Handle(g.Level.Doors[0].door!));
             g.UseDoorInView(g.Level.Doors[0].door!);
             g.WalkTo(new Vector2(2f, 0.8f), new Vector2(4.3f, 2.2f));
             Take(g, 1);
@@ -52,7 +54,7 @@ internal sealed class Routes
         1 => new Routes(g =>
         {
             g.WalkTo(new Vector2(LevelKit.DoorX, 2.5f), new Vector2(Level01.SaleTablePosition.X, Level01.SaleTablePosition.Z + 1.2f));
-            HeistSteps.MakeTheSale(g);
+            g.MakeTheSale();
             PilesAlongTheTable(g);
         }),
 
@@ -82,7 +84,7 @@ internal sealed class Routes
             g.WalkTo(new Vector2(LevelKit.DoorX, 3f), new Vector2(-3f, 0f));
             Door(g, StockRoomDoor(g), new Vector2(-3f, 0f));
             g.WalkTo(new Vector2(-3f, -2.3f));
-            HeistSteps.MakeTheSale(g);
+            g.MakeTheSale();
             PilesAlongTheTable(g);
         }),
 
@@ -133,7 +135,7 @@ internal sealed class Routes
         7 => new Routes(g =>
         {
             g.WalkTo(new Vector2(LevelKit.DoorX, 3f), new Vector2(LevelKit.DoorX, Level07.Back - 1f), new Vector2(0f, Level07.SaleTablePosition.Z + 1.1f));
-            HeistSteps.MakeTheSale(g);
+            g.MakeTheSale();
             PilesAlongTheTable(g);
         }),
 
@@ -163,7 +165,7 @@ internal sealed class Routes
         5 => new Routes(g =>
         {
             g.WalkTo(new Vector2(LevelKit.DoorX, 3f), new Vector2(Level05.BenchPosition.X, Level05.BenchPosition.Z + 1.3f));
-            HeistSteps.MakeTheSale(g);
+            g.MakeTheSale();
             PilesAlongTheTable(g);
         }),
 
@@ -172,7 +174,7 @@ internal sealed class Routes
         8 => new Routes(
             g =>
             {
-                HeistSteps.Walk(g, new Vector2(-2f, 6.1f), new Vector2(-7.6f, 6.1f), new Vector2(-8.4f, Level08.AtmSpot.Z));
+                g.WalkTo(new Vector2(-2f, 6.1f), new Vector2(-7.6f, 6.1f), new Vector2(-8.4f, Level08.AtmSpot.Z));
                 HackTheAtm(g);
             },
             g => g.WalkTo(new Vector2(-2f, 6.2f), new Vector2(1.4f, 6.2f), new Vector2(2.5f, 3f))),
@@ -207,8 +209,8 @@ internal sealed class Routes
         {
             var coupe = g.Level.objects[0].gameObject!;
             var door = coupe.GetComponentInChildren<CarExitPoint>()!.Transform.Position;
-            HeistSteps.Walk(g, new Vector2(door.X - 1.5f, door.Z - 0.6f), new Vector2(door.X, door.Z - 0.6f));
-            g.TurnTowards(BurglarMoves.Centre(coupe.Transform.Find("Body/Cabin")!.SceneObject));
+            g.WalkTo(new Vector2(door.X - 1.5f, door.Z - 0.6f), new Vector2(door.X, door.Z - 0.6f));
+            g.TurnTowards(Centre(coupe.Transform.Find("Body/Cabin")!.SceneObject));
             g.Frames(2);
             Assert.True(g.Ray().Target is { Tag: "LOCKEDCAR" } t && t.Transform.IsChildOf(coupe.Transform), $"the ray sees {g.Ray().Target?.Name ?? "nothing"}");
             g.Tap(Key.E);
@@ -230,15 +232,15 @@ internal sealed class Routes
     private static void Door(GameHarness game, SceneObject door, Vector2 standAt)
     {
         game.WalkTo(standAt);
-        game.TurnTowards(BurglarMoves.Handle(door));
+        game.TurnTowards(Handle(door));
         game.UseDoorInView(door);
     }
 
     /// <summary>Looks at valuable <paramref name="index"/> from where the player stands and presses E.</summary>
     private static void Take(GameHarness game, int index)
     {
-        game.TurnTowards(BurglarMoves.Centre(game.Loot(index)));
-        game.TakeWhatIsInView(index);
+        game.TurnTowards(Centre(game.Loot(index)));
+        game.TakeLootInView(index);
     }
 
     private static SceneObject StockRoomDoor(GameHarness game) => game.Find("StockRoomDoor")!;
@@ -250,12 +252,12 @@ internal sealed class Routes
     private static void PilesAlongTheTable(GameHarness game)
     {
         var side = game.Player.Transform.Position.Z;
-        foreach (var pile in HeistSteps.Piles(game).OrderBy(p => p.Transform.Position.X))
+        foreach (var pile in game.Piles().OrderBy(p => p.Transform.Position.X))
         {
             game.WalkTo(new Vector2(pile.Transform.Position.X, side));
-            game.TurnTowards(BurglarMoves.Centre(pile));
+            game.TurnTowards(Centre(pile));
             game.Frames(2);
-            HeistSteps.TakePileInView(game, pile);
+            game.TakePileInView(pile);
         }
     }
 
@@ -290,7 +292,7 @@ internal sealed class Routes
         game.Until(() => !Shown(atm.ATMCanvas), 3, "the ATM screen to close");
         foreach (var bundle in atm.cashBundles)
         {
-            game.TurnTowards(BurglarMoves.Centre(bundle));
+            game.TurnTowards(Centre(bundle));
             game.Frames(2);
             Assert.Same(bundle, game.Ray().Target);
             game.Tap(Key.E);

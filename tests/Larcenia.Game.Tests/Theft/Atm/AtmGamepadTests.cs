@@ -7,13 +7,13 @@ using Larcenia.Engine.Input;
 using Larcenia.Engine.UI;
 using Larcenia.Game.Tests.Harness;
 using Larcenia.Game.Tests.Menus;
-using Larcenia.Game.Tests.Scenes.Levels;
 using static Larcenia.Game.Tests.Harness.GameHarness;
+
+using static Larcenia.Game.Tests.Harness.PlayerSteps;
 
 namespace Larcenia.Game.Tests.Theft.Atm;
 
 /// <summary>The cash machine's PIN screen in the gameplay scene, played with the gamepad alone: the focus moved over the boxes with the d-pad and pressed with south.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class AtmGamepadTests
 {
     private sealed class Play
@@ -22,7 +22,7 @@ public sealed class AtmGamepadTests
         {
             Game = Start(level: 8);
             Game.DismissInstructions();
-            HeistSteps.Walk(Game, new Vector2(-2f, 6.1f), new Vector2(-7.6f, 6.1f), new Vector2(-8.4f, Level08.AtmSpot.Z));
+            Game.WalkTo(new Vector2(-2f, 6.1f), new Vector2(-7.6f, 6.1f), new Vector2(-8.4f, Level08.AtmSpot.Z));
             Atm = Game.Host.FindObjectOfType<ATM>()!;
             Game.TurnTowards(Atm.Transform.Position + new Vector3(0, 0.5f, 0));
             Game.Frames(2);

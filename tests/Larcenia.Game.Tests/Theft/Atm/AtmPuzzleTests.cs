@@ -2,11 +2,9 @@ using System.Numerics;
 using Brindlecast.Larcenia;
 using Brindlecast.Larcenia.theft.atm;
 using Larcenia.Engine.UI;
-using Larcenia.Game.Tests.Harness;
 
 namespace Larcenia.Game.Tests.Theft.Atm;
 
-[Collection(ProcessStateCollection.Name)]
 public class AtmPuzzleTests
 {
     [Theory]

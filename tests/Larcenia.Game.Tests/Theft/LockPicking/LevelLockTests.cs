@@ -3,8 +3,9 @@ using Brindlecast.Larcenia.theft.lockpicking;
 using Larcenia.Engine;
 using Larcenia.Engine.Input;
 using Larcenia.Game.Tests.Harness;
-using Larcenia.Game.Tests.Scenes.Levels;
 using static Larcenia.Game.Tests.Harness.GameHarness;
+
+using static Larcenia.Game.Tests.Harness.PlayerSteps;
 
 namespace Larcenia.Game.Tests.Theft.LockPicking;
 
@@ -21,7 +22,7 @@ public sealed class LevelLockTests
         game.DismissInstructions();
         var door = game.Level.Doors[0].door!;
         game.WalkTo(new Vector2(-2f, 6.2f));
-        game.TurnTowards(BurglarMoves.Handle(door));
+        game.TurnTowards(Handle(door));
         game.Frames(2);
         game.Tap(Key.E);
         var view = game.Host.FindObjectOfType<LHLock>();
@@ -46,7 +47,7 @@ public sealed class LevelLockTests
         AimAt(game, view, view.sweetspot);
         game.Input(f => f.Keys[(int)turn] = true);
         game.Until(() => game.Host.FindObjectOfType<LHLock>() is null, 6, "the lock to open and its view to close");
-        Assert.True(BurglarMoves.LockOf(door).isPicked);
+        Assert.True(LockOf(door).isPicked);
         Assert.True(Shown(game.Player));
 
         // Still held a second later: the player stands where the view put them.
@@ -86,7 +87,7 @@ public sealed class LevelLockTests
         Assert.Equal(0, pins.count);
         Assert.Null(game.Host.FindObjectOfType<LHLock>());
         Assert.Equal(0f, game.Host.Time.Scale);
-        Assert.False(BurglarMoves.LockOf(door).isPicked);
+        Assert.False(LockOf(door).isPicked);
 
         game.Click(game.Gsm.bobbyPinsPanel, "+5PINSButton");
         Assert.Equal(5, pins.count);
