@@ -16,7 +16,6 @@ namespace Larcenia.Game.Tests.Platform;
 /// notification schedule, a player's service settings, a data file): the game goes on with what
 /// it would have without the file, at once, instead of waiting on the pipe or reading for ever.
 /// </summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class FilesInTheWayTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("larcenia-in-the-way-").FullName;
