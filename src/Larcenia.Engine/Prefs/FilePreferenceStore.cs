@@ -120,18 +120,33 @@ public sealed class FilePreferenceStore : IPreferenceStore
             : $"Your saved progress could not be read, so the game starts from the beginning. The old file was kept as {Path.GetFileName(DamagedCopyPath)}.", 12f);
     }
 
+    /// <remarks>
+    /// Read as a document rather than through the serializer: the same file, without the
+    /// serializer's first-use cost at every start (tens of milliseconds).
+    /// </remarks>
     private void Parse(byte[] bytes)
     {
-        var read = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(bytes)
-            ?? throw new JsonException("the file holds null");
-        foreach (var (key, element) in read)
+        using var document = JsonDocument.Parse(bytes);
+        var root = document.RootElement;
+        if (root.ValueKind == JsonValueKind.Null)
         {
+            throw new JsonException("the file holds null");
+        }
+
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            throw new JsonException("the file holds no object of keys and values");
+        }
+
+        foreach (var property in root.EnumerateObject())
+        {
+            var element = property.Value;
             if (element.ValueKind != JsonValueKind.Number || !element.TryGetInt32(out var v))
             {
-                throw new JsonException($"the value of \"{key}\" is not a 32-bit integer");
+                throw new JsonException($"the value of \"{property.Name}\" is not a 32-bit integer");
             }
 
-            values[key] = v;
+            values[property.Name] = v;
         }
     }
 
@@ -167,7 +182,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         try
         {
             var sorted = new SortedDictionary<string, int>(values, StringComparer.Ordinal);
-            AtomicFile.Replace(path, stream => JsonSerializer.Serialize(stream, sorted, new JsonSerializerOptions { WriteIndented = true }), log);
+            AtomicFile.Replace(path, stream => Write(stream, sorted), log);
             error = null;
             return true;
         }
@@ -176,5 +191,18 @@ public sealed class FilePreferenceStore : IPreferenceStore
             error = e.Message;
             return false;
         }
+    }
+
+    /// <summary>The values as an indented object of numbers, in key order.</summary>
+    private static void Write(Stream stream, SortedDictionary<string, int> sorted)
+    {
+        using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        writer.WriteStartObject();
+        foreach (var (key, value) in sorted)
+        {
+            writer.WriteNumber(key, value);
+        }
+
+        writer.WriteEndObject();
     }
 }

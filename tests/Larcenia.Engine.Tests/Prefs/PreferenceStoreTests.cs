@@ -60,6 +60,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2, 3]")]
+    [InlineData("null")]
     [InlineData("{\"_COINS\": \"lots\"}")]
     [InlineData("{\"_COINS\": 1.5}")]
     [InlineData("{\"_COINS\": 99999999999}")]
