@@ -25,24 +25,11 @@ public sealed partial class GameStateManager
     }
 
     /// <summary>Waits for the start cut-scene to end, then gives the player back with the instructions open.</summary>
-    public IEnumerator StartTimelineComplete()
+    public IEnumerator StartTimelineComplete() => AfterTheCutscene(nameof(StartTimelineComplete), AfterTheStartCutscene);
+
+    private IEnumerator AfterTheStartCutscene(LevelParams level)
     {
-        if (!TryGetLevel(currentActiveLevel, nameof(StartTimelineComplete), out var level))
-        {
-            yield break;
-        }
-
-        while (level.playableDirector is { IsPlaying: true })
-        {
-            yield return null;
-        }
-
-        ActivatePlayer();
-        level.playableDirector?.Stop();
-        SetCutsceneCamera(level, false);
-        level.cutScenes?.SetActive(false);
-        level.policeTimeLine?.SetActive(false);
-        level.ownerTimeLine?.SetActive(false);
+        GiveThePlayerBack(level);
         startTimeLine?.SetActive(false);
         FadingAuto(1);
         ShowInsPanel();
@@ -50,6 +37,7 @@ public sealed partial class GameStateManager
         // The on-screen controls stay invisible behind the instructions; the panel's buttons bring them back.
         SetGroupAlpha(touchControlsCanvas, 0);
         ShowHudForCutscene();
+        yield break;
     }
 
     /// <summary>Plays the ending cut-scene; the menu follows when it ends.</summary>
@@ -68,9 +56,26 @@ public sealed partial class GameStateManager
     }
 
     /// <summary>Waits for the ending cut-scene to end, then goes to the menu behind the black panel. The player stays away.</summary>
-    public IEnumerator EndingTimelineComplete()
+    public IEnumerator EndingTimelineComplete() => AfterTheCutscene(nameof(EndingTimelineComplete), _ => ToTheMenu());
+
+    private IEnumerator ToTheMenu()
     {
-        if (!TryGetLevel(currentActiveLevel, nameof(EndingTimelineComplete), out var level))
+        SetGroupAlpha(touchControlsCanvas, 0);
+        ShowHudForCutscene();
+        EnableCanvas(blackPanel);
+        Util.LoadLevel(MainMenuScene);
+        yield break;
+    }
+
+    /// <summary>
+    /// The routine that ends each of the level's cut-scenes (the start, the ending and the fail
+    /// cut-scene): once the level's cut-scene player has stopped playing (at once if it is not
+    /// playing), <paramref name="then"/> runs on the level's record, in the same frame.
+    /// <paramref name="caller"/> names the routine in the log when there is no level.
+    /// </summary>
+    private IEnumerator AfterTheCutscene(string caller, Func<LevelParams, IEnumerator> then)
+    {
+        if (!TryGetLevel(currentActiveLevel, caller, out var level))
         {
             yield break;
         }
@@ -80,10 +85,18 @@ public sealed partial class GameStateManager
             yield return null;
         }
 
-        SetGroupAlpha(touchControlsCanvas, 0);
-        ShowHudForCutscene();
-        EnableCanvas(blackPanel);
-        Util.LoadLevel(MainMenuScene);
+        yield return then(level);
+    }
+
+    /// <summary>After a cut-scene that gives the player back: player on, cut-scene player stopped, cut-scene camera and objects away.</summary>
+    private void GiveThePlayerBack(LevelParams level)
+    {
+        ActivatePlayer();
+        level.playableDirector?.Stop();
+        SetCutsceneCamera(level, false);
+        level.cutScenes?.SetActive(false);
+        level.policeTimeLine?.SetActive(false);
+        level.ownerTimeLine?.SetActive(false);
     }
 
     /// <summary>The first steps of both cut-scenes: controls faded out, HUD buttons and boxes hidden, player away, cut-scene camera on.</summary>

@@ -94,25 +94,12 @@ public sealed partial class GameStateManager
     /// After the fail cut-scene: the player comes back behind the black panel, its first child
     /// follows one second later, and one second after that the scene's fail follow-up runs.
     /// </summary>
-    public IEnumerator GameComplete()
+    public IEnumerator GameComplete() => AfterTheCutscene(nameof(GameComplete), AfterTheFailCutscene);
+
+    private IEnumerator AfterTheFailCutscene(LevelParams level)
     {
-        if (!TryGetLevel(currentActiveLevel, nameof(GameComplete), out var level))
-        {
-            yield break;
-        }
-
-        while (level.playableDirector is { IsPlaying: true })
-        {
-            yield return null;
-        }
-
         SetText(coinsAmountText, Util.coinsAmount);
-        ActivatePlayer();
-        level.playableDirector?.Stop();
-        SetCutsceneCamera(level, false);
-        level.cutScenes?.SetActive(false);
-        level.policeTimeLine?.SetActive(false);
-        level.ownerTimeLine?.SetActive(false);
+        GiveThePlayerBack(level);
         EnableCanvas(blackPanel);
 
         yield return new WaitSeconds(1);

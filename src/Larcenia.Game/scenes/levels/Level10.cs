@@ -102,7 +102,7 @@ internal static class Level10
         }
 
         kit.FailCutscenes(owner, new Vector3(LevelKit.DoorX, 0, HalfD + 0.8f), new Vector3(LevelKit.DoorX, 0, HalfD - 2.2f));
-        kit.Root.Add(new NightLook());
+        var night = LevelPlay.NightFalls(kit, gsm);
         var record = kit.Finish(
             isSaleScene: false,
             EasyTime,
@@ -111,27 +111,10 @@ internal static class Level10
         record.Doors = doors;
 
         var init = kit.Settings.OnInit;
-        init.Add(() => Night(kit, gsm));
+        init.Add(night);
         init.Add(gsm.SetDoorParams);
         init.Add(() => LevelPlay.EnsureBobbyPins(gsm));
         return record;
-    }
-
-    /// <summary>Night falls over the street: every camera that shows this floor gets the night sky.</summary>
-    private static void Night(LevelKit kit, GameStateManager gsm)
-    {
-        var look = kit.Root.GetComponent<NightLook>()!;
-        look.cameras.Clear();
-        foreach (var obj in new[] { gsm.fpsCam, gsm.rccCam, kit.RenderCamera })
-        {
-            if (obj?.GetComponentInChildren<Camera>(includeInactive: true) is { } camera)
-            {
-                look.cameras.Add(camera);
-            }
-        }
-
-        look.Enabled = false;
-        look.Enabled = true;
     }
 
     // ---- doors ----------------------------------------------------------------------------------

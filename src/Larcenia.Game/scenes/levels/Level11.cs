@@ -106,13 +106,13 @@ internal static class Level11
         parking.Transform.LocalPosition = ParkingSpot;
         parking.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
 
-        kit.Root.Add(new NightLook());
+        var night = LevelPlay.NightFalls(kit, gsm);
 
         // The set-up: night falls, the player and their car take their places, the pins and the
         // car lock are ready, the countdown starts and the flight along the avenue plays.
         var init = kit.Settings.OnInit;
         init.RemoveAll();
-        init.Add(() => Night(kit, gsm));
+        init.Add(night);
         init.Add(() => gsm.ApplyPlayerPos(spawn.Transform));
         init.Add(() => gsm.SetCarPos(parking.Transform));
         init.Add(() => LevelPlay.EnsureBobbyPins(gsm));
@@ -120,22 +120,6 @@ internal static class Level11
         init.Add(() => gsm.SetTimer(record.timeInSeconds));
         init.Add(() => LevelPlay.OpenWith(gsm, start));
         return record;
-    }
-
-    private static void Night(LevelKit kit, GameStateManager gsm)
-    {
-        var look = kit.Root.GetComponent<NightLook>()!;
-        look.cameras.Clear();
-        foreach (var obj in new[] { gsm.fpsCam, gsm.rccCam, kit.RenderCamera })
-        {
-            if (obj?.GetComponentInChildren<Camera>(includeInactive: true) is { } camera)
-            {
-                look.cameras.Add(camera);
-            }
-        }
-
-        look.Enabled = false;
-        look.Enabled = true;
     }
 
     /// <summary>From the forecourt's sign, back along the avenue to the coupe, ending over the player's shoulder.</summary>

@@ -2,6 +2,7 @@ using Brindlecast.Larcenia.level;
 using Brindlecast.Larcenia.theft.lockpicking;
 using Larcenia.Engine;
 using Larcenia.Engine.Animation;
+using Larcenia.Engine.Rendering;
 
 namespace Brindlecast.Larcenia.scenes.levels;
 
@@ -54,6 +55,31 @@ internal static class LevelPlay
         var end = cutscene.Duration;
         var heading = MathUtil.LookRotation(to - from, System.Numerics.Vector3.UnitY);
         return cutscene.Path(owner, (0f, from, heading), (Math.Max(0, end - 0.05f), to, heading), (end, OffStage, heading));
+    }
+
+    /// <summary>
+    /// Makes the level a night level: its root gets the night look (dark ambient and fog, a weak
+    /// moon, no clouds), and the returned set-up step, for the level's <c>OnInit</c>, hands the
+    /// look every camera that shows the sky (the player's, the car's, the cut-scene camera) and
+    /// applies it afresh, so that night falls each time the level starts.
+    /// </summary>
+    public static Action NightFalls(LevelKit kit, GameStateManager gsm)
+    {
+        var look = kit.Root.Add(new NightLook());
+        return () =>
+        {
+            look.cameras.Clear();
+            foreach (var obj in new[] { gsm.fpsCam, gsm.rccCam, kit.RenderCamera })
+            {
+                if (obj?.GetComponentInChildren<Camera>(includeInactive: true) is { } camera)
+                {
+                    look.cameras.Add(camera);
+                }
+            }
+
+            look.Enabled = false;
+            look.Enabled = true;
+        };
     }
 
     /// <summary>The scene's per-mode tuning, if it has one.</summary>
