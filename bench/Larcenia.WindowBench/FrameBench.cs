@@ -91,7 +91,8 @@ internal static partial class FrameBench
                 {
                     var walk = walks.Of(string.Create(CultureInfo.InvariantCulture, $"walk-{level}-{mode}"));
                     var end = args.WalkFrames > 0 ? Math.Min(walk.Last, walk.Begins + Settle + args.WalkFrames) : walk.Last;
-                    yield return new FrameCase(string.Create(CultureInfo.InvariantCulture, $"level {level} {mode} walk"), flags, walk.File, walk.Begins + Settle, Math.Max(end, walk.Begins + Settle + 10));
+                    var name = string.Create(CultureInfo.InvariantCulture, $"level {level} {mode} walk{(walks.CutShort($"walk-{level}-{mode}") ? " (route cut short)" : string.Empty)}");
+                    yield return new FrameCase(name, flags, walk.File, walk.Begins + Settle, Math.Max(end, walk.Begins + Settle + 10));
                 }
             }
         }

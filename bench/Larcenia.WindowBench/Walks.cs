@@ -28,4 +28,7 @@ internal sealed class Walks
 
     public (string File, long Begins, long Last) Of(string name) =>
         scripts.TryGetValue(name, out var s) ? s : throw new InvalidOperationException($"No recorded input script '{name}'.");
+
+    /// <summary>Whether the scripted player's route stopped short when it was recorded (the level changed under it): the walk is then only part of the route.</summary>
+    public bool CutShort(string name) => File.ReadLines(Of(name).File).Any(l => l.StartsWith('#') && l.Contains("the route stopped", StringComparison.Ordinal));
 }
