@@ -49,6 +49,23 @@ internal abstract class FramePlayer
         Assert.True(condition(), $"Still waiting after {maxSeconds} s for: {what}");
     }
 
+    /// <summary>Runs frames until the condition holds; false when it did not within the limit.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds)
+    {
+        var frames = (int)(maxSeconds / Frame);
+        for (var i = 0; i < frames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            Host.RunFrame(Frame);
+        }
+
+        return condition();
+    }
+
     /// <summary>Presses a key for one frame, then runs a frame with it released.</summary>
     public void Tap(Key key)
     {

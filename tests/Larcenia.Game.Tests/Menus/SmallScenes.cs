@@ -4,6 +4,7 @@ using Larcenia.Engine.Input;
 using Larcenia.Engine.Logging;
 using Larcenia.Engine.Prefs;
 using Larcenia.Engine.UI;
+using Larcenia.Game.Tests.Harness;
 
 namespace Larcenia.Game.Tests.Menus;
 
@@ -11,23 +12,21 @@ namespace Larcenia.Game.Tests.Menus;
 /// A headless host with scenes the test builds (a small menu, a level list, a target to load),
 /// an in-memory store, a captured log, scripted input and clicks, stepped in frames of 1/60 s.
 /// </summary>
-internal sealed class SmallScenes
+internal sealed class SmallScenes : FramePlayer
 {
-    public const float Frame = 1f / 60f;
-
-    private readonly ScriptedInput input = new();
-
     public SmallScenes(Action<MemoryPreferenceStore>? prepare = null)
+        : this(Prepared(prepare))
     {
-        prepare?.Invoke(Prefs);
-        Host = new Host(new HostOptions { Prefs = Prefs });
-        Host.Log.AddSink(Log);
-        Host.InputSource = input;
     }
 
-    public Host Host { get; }
+    private SmallScenes(MemoryPreferenceStore prefs)
+        : base(new Host(new HostOptions { Prefs = prefs }))
+    {
+        Prefs = prefs;
+        Host.Log.AddSink(Log);
+    }
 
-    public MemoryPreferenceStore Prefs { get; } = new();
+    public MemoryPreferenceStore Prefs { get; }
 
     public MemoryLogSink Log { get; } = new();
 
@@ -46,24 +45,21 @@ internal sealed class SmallScenes
         return this;
     }
 
-    public void Frames(int n)
+    private static MemoryPreferenceStore Prepared(Action<MemoryPreferenceStore>? prepare)
     {
-        for (var i = 0; i < n; i++)
-        {
-            Host.RunFrame(Frame);
-        }
+        var prefs = new MemoryPreferenceStore();
+        prepare?.Invoke(prefs);
+        return prefs;
     }
-
-    public void Seconds(float s) => Frames((int)MathF.Round(s / Frame));
 
     public void Click(Button button)
     {
         var rect = button.GetComponent<RectTransform>()!.GetScreenRect();
         var centre = new Vector2(rect.X + (rect.Width / 2), rect.Y + (rect.Height / 2));
         var at = Host.Time.FrameCount;
-        input.At(at, s => s.PointerPosition = centre);
-        input.At(at + 1, s => s.PointerButtons[(int)PointerButton.Left] = true);
-        input.At(at + 2, s => s.PointerButtons[(int)PointerButton.Left] = false);
+        Script.At(at, s => s.PointerPosition = centre);
+        Script.At(at + 1, s => s.PointerButtons[(int)PointerButton.Left] = true);
+        Script.At(at + 2, s => s.PointerButtons[(int)PointerButton.Left] = false);
         Frames(3);
     }
 }

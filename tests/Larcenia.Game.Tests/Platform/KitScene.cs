@@ -64,23 +64,6 @@ internal sealed class KitScene : FramePlayer
 
     public void Wheel(float amount) => Input.At(NextFrame, f => f.Wheel += amount);
 
-    /// <summary>Runs frames until the condition holds or the time is up; true when it held.</summary>
-    public bool RunUntil(Func<bool> done, float maxSeconds)
-    {
-        var frames = (int)(maxSeconds / Frame);
-        for (var i = 0; i < frames; i++)
-        {
-            if (done())
-            {
-                return true;
-            }
-
-            Host.RunFrame(Frame);
-        }
-
-        return done();
-    }
-
     /// <summary>The standard player: on the floor at the origin, looking along -z.</summary>
     public static FpsPlayerRig Player(Vector3? at = null, float yaw = 0) => FpsKit.BuildPlayer(at ?? Vector3.Zero, yaw);
 }

@@ -7,6 +7,7 @@ using Larcenia.Engine;
 using Larcenia.Engine.Input;
 using Larcenia.Game.Tests.Harness;
 using static Larcenia.Game.Tests.Harness.GameHarness;
+using static Larcenia.Game.Tests.Harness.PlayerSteps;
 
 namespace Larcenia.Game.Tests.Theft;
 
@@ -25,9 +26,9 @@ public sealed class InteractionRayTests
 
     private static SceneObject Tv(GameHarness game) => game.Loot(0);
 
-    private static SceneObject BedroomLeaf(GameHarness game) => game.Level.Doors[0].door!.Transform.GetChild(0).SceneObject;
+    private static SceneObject BedroomLeaf(GameHarness game) => Leaf(game.Level.Doors[0].door!);
 
-    private static SceneObject CellarLeaf(GameHarness game) => game.Level.Doors[1].door!.Transform.GetChild(0).SceneObject;
+    private static SceneObject CellarLeaf(GameHarness game) => Leaf(game.Level.Doors[1].door!);
 
     private static ActionPrompt Prompt(GameHarness game) => game.Host.FindObjectOfType<ActionPrompt>()!;
 

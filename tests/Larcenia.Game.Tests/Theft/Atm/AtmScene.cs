@@ -9,6 +9,7 @@ using Larcenia.Engine.Input;
 using Larcenia.Engine.Logging;
 using Larcenia.Engine.Rendering;
 using Larcenia.Engine.UI;
+using Larcenia.Game.Tests.Harness;
 
 namespace Larcenia.Game.Tests.Theft.Atm;
 
@@ -16,20 +17,14 @@ namespace Larcenia.Game.Tests.Theft.Atm;
 /// A gameplay-like scene with the level controller, its HUD canvas and one ATM from the builder,
 /// played headless with the player's pointer.
 /// </summary>
-internal sealed class AtmScene
+internal sealed class AtmScene : FramePlayer
 {
-    public const float Frame = 1f / 60f;
-
     public const int BundleValue = 500;
 
     public AtmScene(bool easy, int bundles = 3)
+        : base(FreshHost(easy))
     {
-        Util.ResetProcessState();
-        Util.modeIndex = easy ? 0 : 1;
-        Util.isEasy = easy;
-        Host = new Host();
         Host.Log.AddSink(Log);
-        Host.InputSource = Input;
         Host.Scenes.Register("atm", _ =>
         {
             var hud = UiBuild.Canvas("MainCanvas");
@@ -52,11 +47,9 @@ internal sealed class AtmScene
         Frames(2);
     }
 
-    public Host Host { get; }
-
     public MemoryLogSink Log { get; } = new();
 
-    public ScriptedInput Input { get; } = new();
+    public ScriptedInput Input => Script;
 
     public GameStateManager Controller { get; private set; } = null!;
 
@@ -72,6 +65,15 @@ internal sealed class AtmScene
 
     public Button ActionButton { get; private set; } = null!;
 
+    /// <summary>The process-wide fields as a new process has them, in the mode given, then the host.</summary>
+    private static Host FreshHost(bool easy)
+    {
+        Util.ResetProcessState();
+        Util.modeIndex = easy ? 0 : 1;
+        Util.isEasy = easy;
+        return new Host();
+    }
+
     /// <summary>Turns the player's view towards a point.</summary>
     public void LookAt(Vector3 point)
     {
@@ -81,16 +83,6 @@ internal sealed class AtmScene
 
     /// <summary>Presses the HUD's action button with the pointer.</summary>
     public void PressAction() => Click(ActionButton.GetComponent<RectTransform>()!.GetScreenRect().Center);
-
-    public void Frames(int n)
-    {
-        for (var i = 0; i < n; i++)
-        {
-            Host.RunFrame(Frame);
-        }
-    }
-
-    public void Seconds(float s) => Frames((int)MathF.Round(s / Frame));
 
     /// <summary>The player looks at the machine and presses the action button: the ray hacks it.</summary>
     public void Hack()

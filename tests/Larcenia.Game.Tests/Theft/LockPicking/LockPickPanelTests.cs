@@ -4,18 +4,18 @@ using Larcenia.Engine.Animation;
 using Larcenia.Engine.Input;
 using Larcenia.Engine.Rendering;
 using Larcenia.Engine.UI;
+using Larcenia.Game.Tests.Harness;
 
 namespace Larcenia.Game.Tests.Theft.LockPicking;
 
 /// <summary>The simple tap-to-pick panel, driven through its buttons.</summary>
 public class LockPickPanelTests
 {
-    private sealed class Panel
+    private sealed class Panel : FramePlayer
     {
         public Panel()
+            : base(new Host())
         {
-            Host = new Host();
-            Host.InputSource = input;
             Host.Scenes.Register("Panel", _ =>
             {
                 Player = new SceneObject("Player");
@@ -49,10 +49,6 @@ public class LockPickPanelTests
             Frames(1);
         }
 
-        private readonly ScriptedInput input = new();
-
-        public Host Host { get; }
-
         public Button StartButton { get; private set; } = null!;
 
         public Button PickButton { get; private set; } = null!;
@@ -62,9 +58,9 @@ public class LockPickPanelTests
         {
             var centre = button.GetComponent<RectTransform>()!.GetScreenRect().Center;
             var at = Host.Time.FrameCount;
-            input.At(at, f => f.PointerPosition = centre);
-            input.At(at + 1, f => f.PointerButtons[(int)PointerButton.Left] = true);
-            input.At(at + 2, f => f.PointerButtons[(int)PointerButton.Left] = false);
+            Script.At(at, f => f.PointerPosition = centre);
+            Script.At(at + 1, f => f.PointerButtons[(int)PointerButton.Left] = true);
+            Script.At(at + 2, f => f.PointerButtons[(int)PointerButton.Left] = false);
             Frames(3);
         }
 
@@ -83,14 +79,6 @@ public class LockPickPanelTests
         public Animator Animator { get; private set; } = null!;
 
         public LockPick LockPick { get; private set; } = null!;
-
-        public void Frames(int n)
-        {
-            for (var i = 0; i < n; i++)
-            {
-                Host.RunFrame(1f / 60);
-            }
-        }
     }
 
     [Fact]

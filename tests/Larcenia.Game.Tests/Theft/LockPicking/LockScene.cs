@@ -7,6 +7,7 @@ using Larcenia.Engine.Logging;
 using Larcenia.Engine.Physics;
 using Larcenia.Engine.Rendering;
 using Larcenia.Engine.UI;
+using Larcenia.Game.Tests.Harness;
 
 namespace Larcenia.Game.Tests.Theft.LockPicking;
 
@@ -16,18 +17,14 @@ namespace Larcenia.Game.Tests.Theft.LockPicking;
 /// whose collider carries the door lock and the lock container. Driven frame by frame with
 /// scripted input, as a player would.
 /// </summary>
-internal sealed class LockScene
+internal sealed class LockScene : FramePlayer
 {
-    public const float Frame = 1f / 60f;
     public const int Width = 1280;
     public const int Height = 720;
 
-    private readonly ScriptedInput input = new();
-
     public LockScene(int pins = 3, Action<LHLock>? tuneLock = null, bool withTemplate = true, bool withInventory = true, string pinTool = "lockpicks")
+        : base(new Host(new HostOptions { ScreenWidth = Width, ScreenHeight = Height }))
     {
-        Host = new Host(new HostOptions { ScreenWidth = Width, ScreenHeight = Height });
-
         // Templates remember the host they were made in, so the host comes first.
         Template = withTemplate ? LockViewBuilder.CreateDoorLock() : null;
         if (Template?.GetComponent<LHLock>() is { } t)
@@ -37,13 +34,10 @@ internal sealed class LockScene
         }
 
         Host.Log.AddSink(Log);
-        Host.InputSource = input;
         Host.Scenes.Register("LockTest", _ => Build(pins, withInventory, pinTool));
         Host.Scenes.Load("LockTest");
         Frames(1);
     }
-
-    public Host Host { get; }
 
     public MemoryLogSink Log { get; } = new();
 
@@ -76,39 +70,8 @@ internal sealed class LockScene
 
     public IEnumerable<string> GuiTexts => Host.Gui.Texts;
 
-    public void Frames(int n)
-    {
-        for (var i = 0; i < n; i++)
-        {
-            Host.RunFrame(Frame);
-        }
-    }
-
-    public void Seconds(float s) => Frames((int)MathF.Round(s / Frame));
-
-    /// <summary>Runs frames until the condition holds; false when it did not within the limit.</summary>
-    public bool RunUntil(Func<bool> condition, float maxSeconds)
-    {
-        var frames = (int)(maxSeconds / Frame);
-        for (var i = 0; i < frames; i++)
-        {
-            if (condition())
-            {
-                return true;
-            }
-
-            Host.RunFrame(Frame);
-        }
-
-        return condition();
-    }
-
     /// <summary>What the devices report from the next frame on.</summary>
-    public void Input(Action<InputFrame> step) => input.At(Host.Time.FrameCount, step);
-
-    public void Hold(Key key) => Input(f => f.Keys[(int)key] = true);
-
-    public void Release(Key key) => Input(f => f.Keys[(int)key] = false);
+    public void Input(Action<InputFrame> step) => Script.At(NextFrame, step);
 
     public void MovePointer(float x, float y = Height / 2f) => Input(f => f.PointerPosition = new Vector2(x, y));
 

@@ -9,6 +9,7 @@ using Larcenia.Engine.Input;
 using Larcenia.Engine.Logging;
 using Larcenia.Game.Tests.Harness;
 using static Larcenia.Game.Tests.Harness.GameHarness;
+using static Larcenia.Game.Tests.Harness.PlayerSteps;
 
 namespace Larcenia.Game.Tests.Theft.Loot;
 
@@ -25,20 +26,8 @@ public sealed class SaleTableTests
         return game;
     }
 
-    private static SellItems Table(GameHarness game) =>
-        game.Host.FindWithTag(SellItems.ObjectTag)?.GetComponent<SellItems>() ?? throw new InvalidOperationException("No sale table in this level.");
-
     private static SceneObject[] Piles(GameHarness game) =>
-        Table(game).SceneObject.Transform.Find("CashPiles")!.SceneObject.GetComponentsInChildren<PickableObject>(includeInactive: true).Select(p => p.SceneObject).ToArray();
-
-    /// <summary>The sale button (Q), then the panel's CLOSE: the table is shown and the player can walk to it.</summary>
-    private static void ShowTable(GameHarness game)
-    {
-        game.Tap(Key.Q);
-        Assert.True(Shown(game.Gsm.salePanel));
-        game.Click(game.Gsm.salePanel, "CLOSEButton");
-        Assert.False(Shown(game.Gsm.salePanel));
-    }
+        game.SaleTable().SceneObject.Transform.Find("CashPiles")!.SceneObject.GetComponentsInChildren<PickableObject>(includeInactive: true).Select(p => p.SceneObject).ToArray();
 
     /// <summary>From the street side of the table, over the front row, down at the pile.</summary>
     private static void TakePile(GameHarness game, SceneObject pile)
@@ -59,14 +48,14 @@ public sealed class SaleTableTests
     public void Six_piles_after_showing_the_table_pay_their_coins_and_the_sixth_wins_the_level_once()
     {
         var game = PawnShop();
-        var table = Table(game);
+        var table = game.SaleTable();
         var piles = Piles(game);
         Assert.Equal(Level01.CashPiles, piles.Length);
         Assert.All(piles, p => Assert.False(p.ActiveInHierarchy));
         Assert.Equal(0, table.remainingCashOnTable);
         Assert.False(Shown(table.saleLists[0]));
 
-        ShowTable(game);
+        game.MakeTheSale();
         Assert.True(table.saleLists[0]!.ActiveSelf);
         Assert.Equal(6, table.remainingCashOnTable);
         Assert.All(piles, p => Assert.True(p.ActiveInHierarchy));
@@ -132,7 +121,7 @@ public sealed class SaleTableTests
             game.Until(() => Shown(game.Level.ownerAI), 5, "the time-out");
         }
 
-        ShowTable(game);
+        game.MakeTheSale();
         var piles = Piles(game);
         Assert.Equal(SellItems.CashPilesOf(level), piles.Length);
         Assert.Equal(piles.Length.ToString(CultureInfo.InvariantCulture), TextOf(game.Gsm.remainingItems));
@@ -144,7 +133,7 @@ public sealed class SaleTableTests
         var value = piles[0].GetComponent<PickableObject>()!.cashValue;
         Assert.Equal(12000 + (piles.Length * value), Util.coinsAmount);
         Assert.Equal("0", TextOf(game.Gsm.remainingItems));
-        Assert.Equal(-1, Table(game).remainingCashOnTable);
+        Assert.Equal(-1, game.SaleTable().remainingCashOnTable);
         Assert.Equal(!afterTheTimeOut, Shown(game.Gsm.gameCompletePanel));
         Assert.Equal(afterTheTimeOut ? 0 : 1, Sent(game, "UserCompletesgLevel", $"Level{level}StatusPass"));
     }
@@ -157,7 +146,7 @@ public sealed class SaleTableTests
         var game = Start(level: Level01.Index, mode: mode);
         game.DismissInstructions();
         game.Frames(1);
-        var marker = Table(game).SceneObject.GetComponentInChildren<ObjectMarker>(includeInactive: true)!;
+        var marker = game.SaleTable().SceneObject.GetComponentInChildren<ObjectMarker>(includeInactive: true)!;
         Assert.Equal(marked, marker.SceneObject.ActiveSelf);
         Assert.Equal(marked, marker.IsShown);
         Assert.Equal("05:00", TextOf(game.Gsm.timerText));
@@ -168,13 +157,13 @@ public sealed class SaleTableTests
     {
         var game = PawnShop();
         var piles = Piles(game);
-        ShowTable(game);
+        game.MakeTheSale();
         TakePile(game, piles[0]);
         TakePile(game, piles[1]);
-        Assert.Equal(4, Table(game).remainingCashOnTable);
+        Assert.Equal(4, game.SaleTable().remainingCashOnTable);
 
-        ShowTable(game);
-        Assert.Equal(4, Table(game).remainingCashOnTable);
+        game.MakeTheSale();
+        Assert.Equal(4, game.SaleTable().remainingCashOnTable);
         foreach (var pile in piles.Skip(2))
         {
             TakePile(game, pile);
