@@ -17,6 +17,8 @@ namespace Larcenia.Desktop.Rendering;
 /// ambient and the suns' diffuse light depend only on the normal, so they are worked out per
 /// vertex (the same on flat faces; on round shapes too fine a difference to see); the suns'
 /// highlights, the lamps (whose falloff must show across a big wall) and fog stay per pixel.
+/// Highlights are only worked out on shiny surfaces (<see cref="LitVariant.IsShiny"/>): on the
+/// rough ones they cost more than any other part of the lighting and would hardly show.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -78,15 +80,16 @@ internal sealed class LitShader : IDisposable
             fragLight = light;
             // The lamps by slot (a batch's vertices name their member's; a shape drawn alone reads
             // the two draw slots): colour in xyz, range in w.
+        // The fragments get the reach's reciprocal, to multiply by.
         #if LAMPS > 0
             int a = int(vertexTexCoord2.x + 0.5);
             lamp0Pos = lampPos[a];
-            lamp0 = lampColor[a];
+            lamp0 = vec4(lampColor[a].xyz, 1.0 / lampColor[a].w);
         #endif
         #if LAMPS > 1
             int b = int(vertexTexCoord2.y + 0.5);
             lamp1Pos = lampPos[b];
-            lamp1 = lampColor[b];
+            lamp1 = vec4(lampColor[b].xyz, 1.0 / lampColor[b].w);
         #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -129,18 +132,22 @@ internal sealed class LitShader : IDisposable
             return color * shine(max(dot(n, normalize(l + v)), 0.0)) * step(0.0, dot(n, l));
         }
 
-        void lamp(vec3 pos, vec4 colorRange, vec3 n, vec3 v, inout vec3 light, inout vec3 spec)
+        // Lamp light at this fragment: diffuse into light, and (on shiny surfaces) the highlight
+        // into spec. colorInvRange: colour in xyz, 1 / range in w.
+        void lamp(vec3 pos, vec4 colorInvRange, vec3 n, vec3 v, inout vec3 light, inout vec3 spec)
         {
-            vec3 color = colorRange.xyz;
-            float range = colorRange.w;
+            vec3 color = colorInvRange.xyz;
             vec3 toLight = pos - fragPosition;
-            float ld = length(toLight);
-            float fall = clamp(1.0 - ld / range, 0.0, 1.0);
+            float ld2 = max(dot(toLight, toLight), 1e-8);
+            float inv = inversesqrt(ld2);
+            float fall = clamp(1.0 - ld2 * inv * colorInvRange.w, 0.0, 1.0);
             fall *= fall;
-            vec3 l = toLight / max(ld, 1e-4);
+            vec3 l = toLight * inv;
             float d = max(dot(n, l), 0.0);
             light += color * (d * fall);
+        #if SHINY
             spec += color * (shine(max(dot(n, normalize(l + v)), 0.0)) * fall * step(0.0001, d));
+        #endif
         }
 
         void main()
@@ -156,17 +163,26 @@ internal sealed class LitShader : IDisposable
             float dist = length(viewPos - fragPosition);
         #endif
         #else
-            vec3 toEye = viewPos - fragPosition;
-            float dist = length(toEye);
-            vec3 v = toEye / max(dist, 1e-4);
             vec3 n = normalize(fragNormal);
             vec3 light = fragLight;
             vec3 spec = vec3(0.0);
+            vec3 v = vec3(0.0);
+        #if SHINY
+            vec3 toEye = viewPos - fragPosition;
+            float e2 = max(dot(toEye, toEye), 1e-8);
+            float einv = inversesqrt(e2);
+            v = toEye * einv;
+        #if FOG
+            float dist = e2 * einv;
+        #endif
         #if SUNS > 0
             spec += sunShine(sun0Dir, sun0Color, n, v);
         #endif
         #if SUNS > 1
             spec += sunShine(sun1Dir, sun1Color, n, v);
+        #endif
+        #elif FOG
+            float dist = length(viewPos - fragPosition);
         #endif
         #if LAMPS > 0
             lamp(lamp0Pos, lamp0, n, v, light, spec);
@@ -176,7 +192,7 @@ internal sealed class LitShader : IDisposable
         #endif
             vec3 color = base.rgb * light + spec;
             // A soft shoulder instead of a hard clip where lights add up.
-            color = color / (1.0 + max(max(color.r, max(color.g, color.b)) - 1.0, 0.0));
+            color = color / max(max(color.r, max(color.g, color.b)), 1.0);
         #endif
         #if FOG
             float f = smoothstep(fogDistance * 0.15, fogDistance, dist);
@@ -243,7 +259,7 @@ internal sealed class LitShader : IDisposable
     /// <summary>The GLSL of a variant: the switches as preprocessor definitions in front of the body.</summary>
     public static string Source(LitVariant v, string body) => string.Create(
         CultureInfo.InvariantCulture,
-        $"#version 330\n#define LAMP_TABLE {FrameLighting.ShaderLampCount}\n#define SUNS {v.Suns}\n#define LAMPS {v.Lamps}\n#define TEXTURED {(v.Textured ? 1 : 0)}\n#define EMISSIVE {(v.Emissive ? 1 : 0)}\n#define FOG {(v.Fog ? 1 : 0)}\n{body}\n");
+        $"#version 330\n#define LAMP_TABLE {FrameLighting.ShaderLampCount}\n#define SUNS {v.Suns}\n#define LAMPS {v.Lamps}\n#define TEXTURED {(v.Textured ? 1 : 0)}\n#define EMISSIVE {(v.Emissive ? 1 : 0)}\n#define FOG {(v.Fog ? 1 : 0)}\n#define SHINY {(v.Shiny ? 1 : 0)}\n{body}\n");
 
     public void SetFrame(FrameLighting lighting, long frame)
     {

@@ -1,9 +1,21 @@
+using Larcenia.Engine.Rendering;
+
 namespace Larcenia.Desktop.Rendering;
 
-/// <summary>The switches of one build of the world shader: suns and lamps lit (0 to 2 each), a pattern to sample, unlit, fog.</summary>
-internal readonly record struct LitVariant(int Suns, int Lamps, bool Textured, bool Emissive, bool Fog)
+/// <summary>
+/// The switches of one build of the world shader: suns and lamps lit (0 to 2 each), a pattern to
+/// sample, unlit, fog, and highlights (shiny: off for the rough patterns, whose highlights would
+/// hardly show, and which cover most of a level's pixels: ground, walls, roads, carpets).
+/// </summary>
+internal readonly record struct LitVariant(int Suns, int Lamps, bool Textured, bool Emissive, bool Fog, bool Shiny = true)
 {
     /// <summary>The build a draw needs: an unlit shape takes no lights at all.</summary>
-    public static LitVariant For(int suns, int lamps, bool textured, bool emissive, bool fog) =>
-        emissive ? new LitVariant(0, 0, textured, true, fog) : new LitVariant(Math.Clamp(suns, 0, LitShader.MaxDirectional), Math.Clamp(lamps, 0, LitShader.MaxLampsPerDraw), textured, false, fog);
+    public static LitVariant For(int suns, int lamps, SurfacePattern pattern, bool emissive, bool fog) =>
+        emissive
+            ? new LitVariant(0, 0, pattern != SurfacePattern.None, true, fog, Shiny: false)
+            : new LitVariant(Math.Clamp(suns, 0, LitShader.MaxDirectional), Math.Clamp(lamps, 0, LitShader.MaxLampsPerDraw), pattern != SurfacePattern.None, false, fog, IsShiny(pattern));
+
+    /// <summary>False for the rough surfaces (grass and concrete, asphalt, brick, carpet), drawn without highlights.</summary>
+    public static bool IsShiny(SurfacePattern pattern) =>
+        pattern is not (SurfacePattern.Noise or SurfacePattern.Asphalt or SurfacePattern.Bricks or SurfacePattern.Carpet);
 }

@@ -24,15 +24,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int VertexTexCoord2Location = 5;
 
     /// <summary>
-    /// The builds of the world shader a level draws with (the sun, fog, with and without a pattern,
-    /// up to two lamps; unlit ones, here lamps -1), those without a pattern first: they need no
-    /// pattern's pixels. The main menu's backdrop draws with them too.
+    /// The builds of the world shader a level draws with (the sun, fog, up to two lamps, no
+    /// pattern, a shiny and a rough one; unlit ones, here lamps -1), those without a pattern
+    /// first: they need no pattern's pixels. The main menu's backdrop draws with them too.
     /// </summary>
     private static readonly LitVariant[] WarmVariants =
     [
-        .. from textured in new[] { false, true }
-           from lamps in new[] { 0, 1, 2, -1 }
-           select lamps < 0 ? new LitVariant(0, 0, textured, true, true) : new LitVariant(1, lamps, textured, false, true),
+        .. (from pattern in new[] { SurfacePattern.None, SurfacePattern.Tiles, SurfacePattern.Bricks }
+            from lamps in new[] { 0, 1, 2, -1 }
+            select lamps < 0 ? LitVariant.For(0, 0, pattern, true, true) : LitVariant.For(1, lamps, pattern, false, true)).Distinct(),
     ];
 
     /// <summary>The steps of the warm-up: each build drawn once, then the patterns' uploads.</summary>
@@ -409,7 +409,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The material for a draw: the pattern's texture, the colour, and the shader build for its lights, with this frame's lighting set.</summary>
     private Material Prepare(SurfacePattern pattern, bool emissive, Raylib_cs.Color color, Vector2 patternScale, int lampCount, bool drawLamps)
     {
-        var variant = LitVariant.For(lighting.DirectionalCount, lampCount, pattern != SurfacePattern.None, emissive, lighting.HasFog);
+        var variant = LitVariant.For(lighting.DirectionalCount, lampCount, pattern, emissive, lighting.HasFog);
         var shader = shaders[variant];
         if (shader.LitFrame != frame)
         {
