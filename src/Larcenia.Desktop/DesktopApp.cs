@@ -88,6 +88,8 @@ internal sealed class DesktopApp
 
     public static int Run(DesktopOptions options)
     {
+        // The reminders' schedule is read before the window opens; its reader gets ready meanwhile.
+        _ = Task.Run(LocalNotificationService.PrepareReading);
         var folders = DataFolders.ForThisUser(options.DataDir);
         try
         {

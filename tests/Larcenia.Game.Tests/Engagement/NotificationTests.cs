@@ -143,6 +143,56 @@ public sealed class NotificationTests : IDisposable
         Assert.True(daily.Notification.FireTime <= later.Now.AddHours(24));
     }
 
+    [Fact]
+    public void A_schedule_file_kept_from_an_earlier_run_reads_as_written_and_is_written_back_the_same_way()
+    {
+        const string kept = """
+            {
+              "NextId": 7,
+              "Channels": [
+                {
+                  "Id": "channel_id",
+                  "Name": "Default Channel",
+                  "Importance": 3,
+                  "Description": "Generic notifications"
+                }
+              ],
+              "Notifications": [
+                {
+                  "Id": 6,
+                  "Channel": "channel_id",
+                  "Notification": {
+                    "Title": "Larcenia",
+                    "Text": "Comeback and have some fun",
+                    "FireTime": "2026-12-26T00:13:03.5970229",
+                    "RepeatInterval": "1.00:00:00",
+                    "SmallIcon": "icon_small",
+                    "LargeIcon": "icon_large",
+                    "ShowTimestamp": true
+                  },
+                  "Status": 2
+                }
+              ]
+            }
+            """;
+        var path = Path.Combine(folder, LocalNotificationService.FileName);
+        File.WriteAllText(path, kept);
+
+        var service = new LocalNotificationService(folder, null, clock, desktop);
+
+        var channel = Assert.Single(service.Channels);
+        Assert.Equal(new NotificationChannel("channel_id", "Default Channel", 3, "Generic notifications"), channel);
+        var entry = Assert.Single(service.Notifications);
+        Assert.Equal((6, "channel_id", NotificationStatus.Delivered), (entry.Id, entry.Channel, entry.Status));
+        Assert.Equal(
+            new LocalNotification { Title = "Larcenia", Text = "Comeback and have some fun", FireTime = new DateTime(2026, 12, 26, 0, 13, 3).AddTicks(5970229), RepeatInterval = TimeSpan.FromDays(1), SmallIcon = "icon_small", LargeIcon = "icon_large", ShowTimestamp = true },
+            entry.Notification);
+
+        // A change (the same channel registered again) writes the file back in the same shape.
+        service.RegisterChannel(channel);
+        Assert.Equal(kept.Replace("\r\n", "\n", StringComparison.Ordinal), File.ReadAllText(path).Replace("\r\n", "\n", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2, 3]")]

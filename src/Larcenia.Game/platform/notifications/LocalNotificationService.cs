@@ -27,7 +27,6 @@ public sealed class LocalNotificationService
     public const int MaxEntries = 200;
 
     private static readonly ConditionalWeakTable<Host, LocalNotificationService> PerHost = new();
-    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
 
     private readonly string? path;
     private readonly Log? log;
@@ -56,6 +55,22 @@ public sealed class LocalNotificationService
     /// <summary>The service of a host, made on first use with the host's data folder, log and clock.</summary>
     public static LocalNotificationService For(Host host) =>
         PerHost.GetValue(host, h => new LocalNotificationService(h.App.DataFolder, h.Log, h.Clock));
+
+    /// <summary>
+    /// Reads and writes a schedule of every kind of entry in memory, touching no file and no
+    /// service, so that the serializer's first use (tens of milliseconds) is paid on the thread
+    /// that calls this, not by the start-up that reads the file. Safe on any thread.
+    /// </summary>
+    public static void PrepareReading()
+    {
+        var sample = new NotificationSchedule
+        {
+            Channels = [new NotificationChannel("warm", "Warm", 3, "")],
+            Notifications = [new ScheduledNotification { Id = 1, Channel = "warm", Notification = new LocalNotification { FireTime = new DateTime(2000, 1, 1), RepeatInterval = TimeSpan.FromHours(1) } }],
+        };
+        var bytes = JsonSerializer.SerializeToUtf8Bytes(sample, NotificationScheduleJson.Default.NotificationSchedule);
+        _ = JsonSerializer.Deserialize(bytes, NotificationScheduleJson.Default.NotificationSchedule);
+    }
 
     /// <summary>Gives a host its service (the desktop's, with its presenter; a test's, with its clock).</summary>
     public static void Install(Host host, LocalNotificationService service) => PerHost.AddOrUpdate(host, service);
@@ -208,7 +223,7 @@ public sealed class LocalNotificationService
                 throw new InvalidDataException(file.Problem);
             }
 
-            schedule = JsonSerializer.Deserialize<NotificationSchedule>(file.Bytes) ?? new NotificationSchedule();
+            schedule = JsonSerializer.Deserialize(file.Bytes, NotificationScheduleJson.Default.NotificationSchedule) ?? new NotificationSchedule();
             schedule.Channels ??= new();
             schedule.Notifications ??= new();
             schedule.Notifications.RemoveAll(n => n is null || n.Notification is null);
@@ -256,7 +271,7 @@ public sealed class LocalNotificationService
 
         try
         {
-            AtomicFile.Replace(path, JsonSerializer.SerializeToUtf8Bytes(schedule, Json), log);
+            AtomicFile.Replace(path, JsonSerializer.SerializeToUtf8Bytes(schedule, NotificationScheduleJson.Default.NotificationSchedule), log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
