@@ -63,10 +63,32 @@ internal static class GameplayVehicle
             exit.Set(UiRect.At(Anchors.TopRight, -24, 104, 190, 56));
         }
 
-        // The hand brake over the brake pedal, so that the speedometer keeps the bottom's middle on a 4:3 screen.
+        // The pedals stand above the ad banner in the bottom right corner (the steering buttons on
+        // the same line), and the hand brake over the brake pedal, so that the speedometer keeps the
+        // bottom's middle on a 4:3 screen.
+        if (controls.SteerLeft.GetComponent<RectTransform>() is { } left)
+        {
+            left.Set(UiRect.At(Anchors.BottomLeft, 40, -64, 150, 150));
+        }
+
+        if (controls.SteerRight.GetComponent<RectTransform>() is { } right)
+        {
+            right.Set(UiRect.At(Anchors.BottomLeft, 210, -64, 150, 150));
+        }
+
+        if (controls.Gas.GetComponent<RectTransform>() is { } gas)
+        {
+            gas.Set(UiRect.At(Anchors.BottomRight, -40, -64, 130, 210));
+        }
+
+        if (controls.Brake.GetComponent<RectTransform>() is { } brake)
+        {
+            brake.Set(UiRect.At(Anchors.BottomRight, -190, -64, 130, 160));
+        }
+
         if (controls.Handbrake.GetComponent<RectTransform>() is { } handbrake)
         {
-            handbrake.Set(UiRect.At(Anchors.BottomRight, -195, -215, 120, 100));
+            handbrake.Set(UiRect.At(Anchors.BottomRight, -195, -239, 120, 100));
         }
 
         // The key line on a dark strip of its own, so that it reads over bright signs and sky.

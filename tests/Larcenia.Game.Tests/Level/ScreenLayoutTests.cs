@@ -1,4 +1,5 @@
 using Brindlecast.Larcenia;
+using Brindlecast.Larcenia.platform.ads;
 using Larcenia.Engine;
 using static Larcenia.Game.Tests.Harness.GameHarness;
 
@@ -6,7 +7,8 @@ namespace Larcenia.Game.Tests.Level;
 
 /// <summary>
 /// What stays on screen while playing does not overlap: on foot the HUD, its buttons and the
-/// touch layer's controls; in the car the HUD and the car's controls. Only what is shown counts.
+/// touch layer's controls; in the car the HUD and the car's controls; the ad banner in both. Only
+/// what is shown counts.
 /// </summary>
 public sealed class ScreenLayoutTests
 {
@@ -16,10 +18,10 @@ public sealed class ScreenLayoutTests
     private static readonly Dictionary<string, (string[] Shown, string[] Hidden)> Screens = new()
     {
         ["on foot"] = (
-            [.. Hud, "FireButton", "SaleButton", "ControlsHint", "MovePad", "JumpButton", "CrouchButton", "ActionButton"],
+            [.. Hud, "BannerAd", "FireButton", "SaleButton", "ControlsHint", "MovePad", "JumpButton", "CrouchButton", "ActionButton"],
             ["SteerLeft", "ExitCar"]),
         ["driving"] = (
-            [.. Hud, "FireButton", "SaleButton", "SteerLeft", "SteerRight", "Gas", "Brake", "Handbrake", "ExitCar", "Speedometer", "Keys"],
+            [.. Hud, "BannerAd", "FireButton", "SaleButton", "SteerLeft", "SteerRight", "Gas", "Brake", "Handbrake", "ExitCar", "Speedometer", "Keys"],
             ["MovePad", "ActionButton", "ControlsHint"]),
     };
 
@@ -43,11 +45,19 @@ public sealed class ScreenLayoutTests
     public void Nothing_shown_while_playing_overlaps_or_leaves_the_window(string state, int width, int height)
     {
         var (shown, hidden) = Screens[state];
-        // A sale level with the taser in hand: every HUD button is up.
-        var game = Start(level: 1);
+        // A sale level with the taser in hand: every HUD button is up, and the ad banner where the
+        // ad manager puts it, in the bottom right corner.
+        var ads = new SimulatedAdNetwork(new AdNetworkSettings { MinLoadSeconds = 0.1, MaxLoadSeconds = 0.2, FillRate = 1, Seed = 1 });
+        var game = Start(level: 1, services: _ => AdMediation.Sdk = ads);
         game.Host.Screen.Width = width;
         game.Host.Screen.Height = height;
+        ads.SetSdkKey("layout");
+        ads.InitializeSdk();
+        game.Until(() => ads.IsInitialized, 2, "the ad SDK");
+        ads.CreateBanner("layout-banner", AdViewPosition.BottomRight);
+        ads.ShowBanner("layout-banner");
         game.DismissInstructions();
+        game.Until(() => Shown(game.Find("BannerAd")), 2, "the banner");
         Util.selectedWeapon = 8;
         game.Frames(1);
         if (state == "driving")
