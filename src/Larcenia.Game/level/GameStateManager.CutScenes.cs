@@ -10,19 +10,8 @@ namespace Brindlecast.Larcenia.level;
 public sealed partial class GameStateManager
 {
     /// <summary>Plays the start cut-scene; the level becomes playable when it ends.</summary>
-    public void PlayStartTimeLine()
-    {
-        if (!TryGetLevel(currentActiveLevel, nameof(PlayStartTimeLine), out var level))
-        {
-            return;
-        }
-
-        HideHudForCutscene(level);
-        startTimeLine?.SetActive(true);
-        SetCharacterPos(level.ownerInsPoint);
-        Play(level.playableDirector, startTimelineAsset);
-        StartRoutine(StartTimelineComplete(), nameof(StartTimelineComplete));
-    }
+    public void PlayStartTimeLine() =>
+        PlayCutscene(nameof(PlayStartTimeLine), startTimeLine, startTimelineAsset, StartTimelineComplete, nameof(StartTimelineComplete));
 
     /// <summary>Waits for the start cut-scene to end, then gives the player back with the instructions open.</summary>
     public IEnumerator StartTimelineComplete() => AfterTheCutscene(nameof(StartTimelineComplete), AfterTheStartCutscene);
@@ -41,19 +30,8 @@ public sealed partial class GameStateManager
     }
 
     /// <summary>Plays the ending cut-scene; the menu follows when it ends.</summary>
-    public void PlayEndingTimeLine()
-    {
-        if (!TryGetLevel(currentActiveLevel, nameof(PlayEndingTimeLine), out var level))
-        {
-            return;
-        }
-
-        HideHudForCutscene(level);
-        endingTimeLine?.SetActive(true);
-        SetCharacterPos(level.ownerInsPoint);
-        Play(level.playableDirector, endingTimeLineAsset);
-        StartRoutine(EndingTimelineComplete(), nameof(EndingTimelineComplete));
-    }
+    public void PlayEndingTimeLine() =>
+        PlayCutscene(nameof(PlayEndingTimeLine), endingTimeLine, endingTimeLineAsset, EndingTimelineComplete, nameof(EndingTimelineComplete));
 
     /// <summary>Waits for the ending cut-scene to end, then goes to the menu behind the black panel. The player stays away.</summary>
     public IEnumerator EndingTimelineComplete() => AfterTheCutscene(nameof(EndingTimelineComplete), _ => ToTheMenu());
@@ -65,6 +43,27 @@ public sealed partial class GameStateManager
         EnableCanvas(blackPanel);
         Util.LoadLevel(MainMenuScene);
         yield break;
+    }
+
+    /// <summary>
+    /// Plays the start or the ending cut-scene (<paramref name="cutscene"/>, its object, and
+    /// <paramref name="asset"/>): HUD and player away, the cut-scene camera on, the owner at the
+    /// level's owner point, and the routine <paramref name="ending"/> started, under
+    /// <paramref name="endingName"/>, to end it. <paramref name="caller"/> names the operation in
+    /// the log when there is no level.
+    /// </summary>
+    private void PlayCutscene(string caller, SceneObject? cutscene, Timeline? asset, Func<IEnumerator> ending, string endingName)
+    {
+        if (!TryGetLevel(currentActiveLevel, caller, out var level))
+        {
+            return;
+        }
+
+        HideHudForCutscene(level);
+        cutscene?.SetActive(true);
+        SetCharacterPos(level.ownerInsPoint);
+        Play(level.playableDirector, asset);
+        StartRoutine(ending(), endingName);
     }
 
     /// <summary>
