@@ -8,7 +8,6 @@ using Larcenia.Engine.Input;
 using Larcenia.Game.Tests.Harness;
 using Larcenia.Game.Tests.Scenes.Levels;
 using static Larcenia.Game.Tests.Harness.GameHarness;
-
 using static Larcenia.Game.Tests.Harness.PlayerSteps;
 
 namespace Larcenia.Bench;

@@ -4,7 +4,6 @@ using Larcenia.Engine.Rendering;
 using Larcenia.Game.Tests.Harness;
 using Larcenia.Game.Tests.Theft;
 using static Larcenia.Game.Tests.Harness.GameHarness;
-
 using static Larcenia.Game.Tests.Harness.PlayerSteps;
 
 namespace Larcenia.Game.Tests.Level;

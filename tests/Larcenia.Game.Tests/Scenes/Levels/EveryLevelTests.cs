@@ -1,7 +1,6 @@
 using Brindlecast.Larcenia.scenes.levels;
 using Larcenia.Game.Tests.Harness;
 using static Larcenia.Game.Tests.Harness.GameHarness;
-
 using static Larcenia.Game.Tests.Harness.PlayerSteps;
 
 namespace Larcenia.Game.Tests.Scenes.Levels;

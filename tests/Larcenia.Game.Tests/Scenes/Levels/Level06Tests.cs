@@ -4,7 +4,6 @@ using Brindlecast.Larcenia.theft.lockpicking;
 using Larcenia.Engine.Input;
 using Larcenia.Game.Tests.Theft;
 using static Larcenia.Game.Tests.Harness.GameHarness;
-
 using static Larcenia.Game.Tests.Harness.PlayerSteps;
 
 namespace Larcenia.Game.Tests.Scenes.Levels;

@@ -9,7 +9,6 @@ using Larcenia.Engine.UI;
 using Larcenia.Game.Tests.Harness;
 using Larcenia.Game.Tests.Theft;
 using static Larcenia.Game.Tests.Harness.GameHarness;
-
 using static Larcenia.Game.Tests.Harness.PlayerSteps;
 
 namespace Larcenia.Game.Tests.Scenes.Levels;

@@ -8,7 +8,6 @@ using Larcenia.Engine.UI;
 using Larcenia.Game.Tests.Harness;
 using Larcenia.Game.Tests.Menus;
 using static Larcenia.Game.Tests.Harness.GameHarness;
-
 using static Larcenia.Game.Tests.Harness.PlayerSteps;
 
 namespace Larcenia.Game.Tests.Theft.Atm;

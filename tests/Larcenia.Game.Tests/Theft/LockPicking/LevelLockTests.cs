@@ -4,7 +4,6 @@ using Larcenia.Engine;
 using Larcenia.Engine.Input;
 using Larcenia.Game.Tests.Harness;
 using static Larcenia.Game.Tests.Harness.GameHarness;
-
 using static Larcenia.Game.Tests.Harness.PlayerSteps;
 
 namespace Larcenia.Game.Tests.Theft.LockPicking;
