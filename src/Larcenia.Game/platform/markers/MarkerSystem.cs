@@ -1,3 +1,4 @@
+using System.Numerics;
 using Larcenia.Engine;
 using Larcenia.Engine.Rendering;
 using Larcenia.Engine.UI;
@@ -32,6 +33,10 @@ public sealed class MarkerSystem : Component
 
     public bool showDistance = true;
 
+    // The edge markers placed so far this frame (reused: nothing is allocated per frame).
+    private readonly List<Vector2> edgeTaken = new();
+    private long edgeFrame = -1;
+
     /// <summary>The camera used now: <see cref="playerCamera"/> if it is enabled, else the main camera.</summary>
     public Camera? ActiveCamera => playerCamera is { IsActiveAndEnabled: true } c ? c : Host.Rendering.MainCamera;
 
@@ -46,6 +51,61 @@ public sealed class MarkerSystem : Component
     {
         playerCamera = camera;
         playerController = controller;
+    }
+
+    /// <summary>
+    /// Where an edge marker goes so that it does not print over one placed on the edge before it this
+    /// frame: moved along its edge (down or up a side, along the top or bottom), away from the
+    /// window's middle while there is room and towards it otherwise. Targets in a similar direction
+    /// then stand side by side instead of in one spot.
+    /// </summary>
+    /// <param name="pos">The edge point in window pixels.</param>
+    /// <param name="size">The room one marker takes (icon, label and distance), in window pixels.</param>
+    /// <param name="onSide">True for the left or right edge (moved vertically), false for the top or bottom.</param>
+    /// <param name="low">The smallest coordinate along the edge a marker may take.</param>
+    /// <param name="high">The largest coordinate along the edge a marker may take.</param>
+    internal Vector2 ClearOfEarlierEdgeMarkers(Vector2 pos, Vector2 size, bool onSide, float low, float high)
+    {
+        if (edgeFrame != Time.FrameCount)
+        {
+            edgeFrame = Time.FrameCount;
+            edgeTaken.Clear();
+        }
+
+        var along = onSide ? 1 : 0;
+        var step = size[along];
+        var middle = (low + high) / 2f;
+        var outward = pos[along] >= middle ? 1f : -1f;
+        for (var tries = 0; tries <= edgeTaken.Count; tries++)
+        {
+            var hit = -1;
+            for (var i = 0; i < edgeTaken.Count; i++)
+            {
+                var d = Vector2.Abs(edgeTaken[i] - pos);
+                if (d.X < size.X && d.Y < size.Y)
+                {
+                    hit = i;
+                    break;
+                }
+            }
+
+            if (hit < 0)
+            {
+                break;
+            }
+
+            var next = edgeTaken[hit][along] + (outward * step);
+            if (next < low || next > high)
+            {
+                outward = -outward;
+                next = edgeTaken[hit][along] + (outward * step);
+            }
+
+            pos[along] = Math.Clamp(next, low, high);
+        }
+
+        edgeTaken.Add(pos);
+        return pos;
     }
 
     /// <summary>Builds a system on a new object tagged "HUD" with its own canvas to draw in.</summary>

@@ -32,6 +32,9 @@ public sealed class ObjectMarker : Component
     private const float IconSize = 28f;
     private const float ArrowSize = 26f;
 
+    /// <summary>The room one marker takes beside another on the window's edge (reference pixels): its label, icon and distance.</summary>
+    private static readonly Vector2 MarkerRoom = new(110, 76);
+
     private MarkerSystem? system;
     private long nextSearchFrame;
     private int shownMetres = -1;
@@ -135,6 +138,13 @@ public sealed class ObjectMarker : Component
         {
             Hide();
             return;
+        }
+
+        if (clamped)
+        {
+            var margin = active.edgeMargin * scale;
+            var onSide = MathF.Abs(pos.X - (screen.Width / 2f)) >= (screen.Width / 2f) - margin - 0.5f;
+            pos = active.ClearOfEarlierEdgeMarkers(pos, MarkerRoom * scale, onSide, margin, (onSide ? screen.Height : screen.Width) - margin);
         }
 
         Show(area, pos, clamped, dir, scale, active.showDistance && showDistance);

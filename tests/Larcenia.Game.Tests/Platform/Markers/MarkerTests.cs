@@ -59,6 +59,47 @@ public class MarkerTests
         Assert.Equal(onEdge, arrowShown);
     }
 
+    [Theory]
+    [InlineData("behind on the left, side by side", -3, 0, 10, -3.4f, 0, 10, true)]
+    [InlineData("far off to the right, one behind the other", 40, 0, -5, 42, 0, -5.5f, true)]
+    [InlineData("behind, one straight behind the other", 0.2f, 0, 10, 0.2f, 0, 14, true)]
+    [InlineData("high above, side by side", 0, 40, -5, 0.3f, 40, -5, false)]
+    public void Markers_on_the_same_stretch_of_edge_stand_apart_instead_of_over_each_other(string where, float x1, float y1, float z1, float x2, float y2, float z2, bool onSide)
+    {
+        ObjectMarker? first = null;
+        ObjectMarker? second = null;
+        var scene = new KitScene(_ =>
+        {
+            var camObj = new SceneObject("Camera") { Tag = Camera.MainCameraTag };
+            var cam = camObj.Add(new Camera { FieldOfView = 60 });
+            MarkerSystem.Build(cam, camObj.Transform);
+            first = Target("TV", new Vector3(x1, y1, z1));
+            second = Target("Laptop", new Vector3(x2, y2, z2));
+        });
+        scene.Frames(2);
+
+        Assert.True(first!.IsOnEdge && second!.IsOnEdge, where);
+        var d = Vector2.Abs(first.ScreenPosition - second.ScreenPosition);
+        Assert.True(onSide ? d.Y >= 76 : d.X >= 110, $"{where}: {first.ScreenPosition} and {second.ScreenPosition} print over each other");
+        foreach (var marker in new[] { first, second })
+        {
+            Assert.InRange(marker.ScreenPosition.X, 0, scene.Host.Screen.Width);
+            Assert.InRange(marker.ScreenPosition.Y, 0, scene.Host.Screen.Height);
+        }
+
+        // Each stays where it is from one frame to the next.
+        var before = (first.ScreenPosition, second.ScreenPosition);
+        scene.Frames(1);
+        Assert.Equal(before, (first.ScreenPosition, second.ScreenPosition));
+
+        static ObjectMarker Target(string name, Vector3 at)
+        {
+            var target = new SceneObject(name);
+            target.Transform.Position = at;
+            return target.Add(new ObjectMarker { worldOffset = Vector3.Zero, label = name });
+        }
+    }
+
     [Fact]
     public void An_on_screen_marker_sits_exactly_where_the_camera_shows_its_target()
     {
