@@ -103,29 +103,7 @@ public sealed class FilesInTheWayTests : IDisposable
     {
         var analytics = Path.Combine(folder, AnalyticsSdk.FileName);
         var revenue = Path.Combine(folder, AttributionSdk.RevenueFileName);
-        await Make("named pipe", analytics);
-        await Make("named pipe", revenue);
-
-        // Opening a pipe for writing waits for a reader: after 10 s one comes, so a write that
-        // waits makes the test fail instead of hanging the run.
-        using var done = new CancellationTokenSource();
-        var released = false;
-        var watchdog = Task.Run(async () =>
-        {
-            await Task.Delay(TimeSpan.FromSeconds(10), done.Token);
-            foreach (var pipe in new[] { analytics, revenue })
-            {
-                if (new FileInfo(pipe) is { Exists: true, Length: 0 })
-                {
-                    released = true;
-                    _ = Task.Run(() =>
-                    {
-                        using var reader = new FileStream(pipe, FileMode.Open, FileAccess.Read);
-                        reader.CopyTo(Stream.Null);
-                    });
-                }
-            }
-        });
+        await using var pipes = await PipeTrap.SetAsync(analytics, revenue);
 
         var ads = new AdNetworkSettings { MinLoadSeconds = 0.2, MaxLoadSeconds = 0.4, FillRate = 1, Seed = 3 };
         var game = GameHarness.Launch(p => p.SetInt("UserConsent", 1), g => g.Host.App.DataFolder = folder, ads);
@@ -133,12 +111,10 @@ public sealed class FilesInTheWayTests : IDisposable
         await game.Analytics.StartUp!.WaitAsync(TimeSpan.FromSeconds(10));
         game.Until(() => AttributionSdk.Current.Records.Count > 0, 5, "the banner's first paid impression");
         game.Frames(1);
-        await done.CancelAsync();
 
-        Assert.False(released, "a record waited on a pipe until a reader came");
+        Assert.False(pipes.Released, "a record waited on a pipe until a reader came");
         Assert.Contains("\"MainMenu\"", File.ReadAllText(analytics), StringComparison.Ordinal);
         Assert.Contains("\"Currency\":\"USD\"", File.ReadAllText(revenue), StringComparison.Ordinal);
-        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => watchdog);
     }
 
     private static async Task Make(string thing, string path)

@@ -5,6 +5,7 @@ using Brindlecast.Larcenia.ui;
 using Larcenia.Engine.Input;
 using Larcenia.Engine.Logging;
 using Larcenia.Engine.UI;
+using Larcenia.Game.Tests.Harness;
 using static Larcenia.Game.Tests.Harness.GameHarness;
 using static Larcenia.Game.Tests.Menus.MenuPlay;
 
@@ -149,26 +150,7 @@ public sealed class SettingsTests : IDisposable
     [Fact]
     public async Task A_pipe_left_at_the_temporary_name_neither_freezes_the_menu_nor_loses_the_change()
     {
-        var temp = FilePath + ".tmp";
-        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [temp]))
-        {
-            await mkfifo.WaitForExitAsync();
-        }
-
-        // Opening the pipe for writing would wait for a reader: after 10 s one comes, so a
-        // save that waits makes the test fail instead of hanging the run.
-        using var done = new CancellationTokenSource();
-        var released = false;
-        var watchdog = Task.Run(async () =>
-        {
-            await Task.Delay(TimeSpan.FromSeconds(10), done.Token);
-            if (Path.Exists(temp))
-            {
-                released = true;
-                using var reader = new FileStream(temp, FileMode.Open, FileAccess.Read);
-                await reader.CopyToAsync(Stream.Null);
-            }
-        });
+        await using var pipe = await PipeTrap.SetAsync(FilePath + ".tmp");
 
         var game = ToMainMenu();
         PlayerSettings.File = File();
@@ -177,14 +159,12 @@ public sealed class SettingsTests : IDisposable
         var panel = game.Host.FindObjectOfType<SettingsPanel>()!;
         game.Click(panel.SceneObject.Transform.Find("Card/InvertLookRow/Toggle")!.SceneObject.GetComponent<Button>());
         game.Frames(2);
-        await done.CancelAsync();
 
-        Assert.False(released, "the save waited on the pipe until a reader came");
+        Assert.False(pipe.Released, "the save waited on the pipe until a reader came");
         Assert.True(game.Host.Input.InvertLook);
         Assert.True(JsonDocument.Parse(System.IO.File.ReadAllText(FilePath)).RootElement.GetProperty("invertLook").GetBoolean());
         Assert.True(File().Load(out var problem).InvertLook);
         Assert.Null(problem);
-        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => watchdog);
     }
 
     [Fact]
