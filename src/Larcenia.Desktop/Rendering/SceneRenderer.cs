@@ -35,8 +35,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             select lamps < 0 ? LitVariant.For(0, 0, pattern, true, true) : LitVariant.For(1, lamps, pattern, false, true)).Distinct(),
     ];
 
-    /// <summary>The steps of the warm-up: each build drawn once, then the patterns' uploads.</summary>
-    private static readonly int WarmSteps = WarmVariants.Length + 1;
+    /// <summary>
+    /// The steps of the warm-up: each build drawn once as a shape drawn alone, the patterns'
+    /// uploads, then each build drawn once as a batch's mesh (whose vertices carry more, which the
+    /// driver compiles apart; batches form only after the shapes have kept still a while).
+    /// </summary>
+    private static readonly int WarmSteps = (2 * WarmVariants.Length) + 1;
 
     private readonly bool softwareRenderer;
     private readonly WorldShaders shaders;
@@ -171,7 +175,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         var step = warmStep;
-        if (step == WarmVariants.Length || WarmVariants[step].Textured)
+        var asBatch = step > WarmVariants.Length;
+        var variant = asBatch ? WarmVariants[step - WarmVariants.Length - 1] : step < WarmVariants.Length ? WarmVariants[step] : default;
+        if (step == WarmVariants.Length || variant.Textured)
         {
             if (!patterns.Ready)
             {
@@ -190,7 +196,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return true;
         }
 
-        var variant = WarmVariants[step];
         if (warmTarget is not { } target)
         {
             target = Raylib.LoadRenderTexture(8, 8);
@@ -198,7 +203,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             warmMesh = BatchMesh.WarmUpMesh(meshes.Geometry(PrimitiveShape.Cube));
         }
 
-        // The state of the opaque pass, a shape drawn alone and a batch's mesh.
+        // The state of the opaque pass, for a shape drawn alone or a batch's mesh.
         Raylib.BeginTextureMode(target);
         Raylib.BeginMode3D(new Camera3D(new Vector3(0, 0, 3), Vector3.Zero, Vector3.UnitY, 60, CameraProjection.Perspective));
         Rlgl.DrawRenderBatchActive();
@@ -214,8 +219,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = patterns[SurfacePattern.Bricks];
         }
 
-        Raylib.DrawMesh(meshes[PrimitiveShape.Cube], material, Matrix4x4.Identity);
-        Raylib.DrawMesh(warmMesh, material, Matrix4x4.Identity);
+        Raylib.DrawMesh(asBatch ? warmMesh : meshes[PrimitiveShape.Cube], material, Matrix4x4.Identity);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         Raylib.EndMode3D();
