@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brindlecast.Larcenia.level;
-using Brindlecast.Larcenia.platform.markers;
 using Brindlecast.Larcenia.theft.lockpicking;
 using Larcenia.Engine;
 using Larcenia.Engine.Rendering;
@@ -100,11 +99,7 @@ internal static class Level00
     /// <summary>A marker over each valuable, shown by the easy mode's set-up (and the MARKERS button).</summary>
     private static void Markers(LevelKit kit, SceneObject[] loot)
     {
-        string[] labels = ["TV", "Laptop", "Jewellery"];
-        for (var i = 0; i < loot.Length; i++)
-        {
-            kit.Settings.objectHuds.Add(ObjectMarker.Create(loot[i], labels[i]).SceneObject);
-        }
+        kit.MarkLoot(loot, "TV", "Laptop", "Jewellery");
     }
 
     private static void Shell(SceneObject g)

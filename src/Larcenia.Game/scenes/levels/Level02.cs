@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brindlecast.Larcenia.level;
-using Brindlecast.Larcenia.platform.markers;
 using Brindlecast.Larcenia.theft.lockpicking;
 using Larcenia.Engine;
 using Larcenia.Engine.Physics;
@@ -97,11 +96,7 @@ internal static class Level02
         var loot = Valuables(kit);
         Doors(kit, gsm);
 
-        string[] labels = ["Console", "Laptop", "Jewellery", "Golf clubs"];
-        for (var i = 0; i < loot.Length; i++)
-        {
-            kit.Settings.objectHuds.Add(ObjectMarker.Create(loot[i], labels[i]).SceneObject);
-        }
+        kit.MarkLoot(loot, "Console", "Laptop", "Jewellery", "Golf clubs");
 
         kit.FailCutscenes(owner, new Vector3(LevelKit.DoorX, 0, Front + 0.8f), new Vector3(LevelKit.DoorX, 0, Front - 2.2f));
         kit.OwnerAI.Transform.LocalPosition = OwnerComesFrom;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brindlecast.Larcenia.level;
-using Brindlecast.Larcenia.platform.markers;
 using Brindlecast.Larcenia.theft.lockpicking;
 using Larcenia.Engine;
 using Larcenia.Engine.Rendering;
@@ -106,11 +105,7 @@ internal static class Level04
         var loot = Valuables(kit);
         var doors = Doors(kit);
 
-        string[] labels = ["Till", "Till", "Cigarettes", "Tablets", "Headphones", "Safe"];
-        for (var i = 0; i < loot.Length; i++)
-        {
-            kit.Settings.objectHuds.Add(ObjectMarker.Create(loot[i], labels[i]).SceneObject);
-        }
+        kit.MarkLoot(loot, "Till", "Till", "Cigarettes", "Tablets", "Headphones", "Safe");
 
         kit.FailCutscenes(owner, new Vector3(LevelKit.DoorX, 0, Front + 0.8f), new Vector3(LevelKit.DoorX, 0, Front - 2.2f));
         kit.OwnerAI.Transform.LocalPosition = OwnerComesFrom;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Brindlecast.Larcenia.level;
-using Brindlecast.Larcenia.platform.markers;
 using Brindlecast.Larcenia.theft.lockpicking;
 using Larcenia.Engine;
 using Larcenia.Engine.Animation;
@@ -84,11 +83,7 @@ internal static class Level06
         var loot = Valuables(kit);
         kit.Record.Doors = Doors(kit);
 
-        string[] labels = ["Rings", "Necklaces", "Watches", "Tiara", "Gemstones"];
-        for (var i = 0; i < loot.Length; i++)
-        {
-            kit.Settings.objectHuds.Add(ObjectMarker.Create(loot[i], labels[i]).SceneObject);
-        }
+        kit.MarkLoot(loot, "Rings", "Necklaces", "Watches", "Tiara", "Gemstones");
 
         kit.FailCutscenes(owner, new Vector3(LevelKit.DoorX, 0, Front + 0.8f), new Vector3(LevelKit.DoorX, 0, Front - 2.2f));
         OwnerComesInTheBack(kit, owner);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brindlecast.Larcenia.level;
 using Brindlecast.Larcenia.level.scripts;
-using Brindlecast.Larcenia.platform.markers;
 using Brindlecast.Larcenia.theft.lockpicking;
 using Larcenia.Engine;
 using Larcenia.Engine.Animation;
@@ -45,11 +44,7 @@ internal static class Level09
         var door = FrontDoor(kit);
         var loot = Valuables(kit);
 
-        string[] labels = ["Painting", "Sculpture", "Safe box", "Watches", "Necklace"];
-        for (var i = 0; i < loot.Length; i++)
-        {
-            kit.Settings.objectHuds.Add(ObjectMarker.Create(loot[i], labels[i]).SceneObject);
-        }
+        kit.MarkLoot(loot, "Painting", "Sculpture", "Safe box", "Watches", "Necklace");
 
         kit.FailCutscenes(owner, new Vector3(LevelKit.DoorX, 0, HalfD + 0.8f), new Vector3(LevelKit.DoorX, 0, HalfD - 2.2f));
         var start = new Timeline("VillaStart", 3.5f).Path(

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brindlecast.Larcenia.level;
-using Brindlecast.Larcenia.platform.markers;
 using Brindlecast.Larcenia.theft.lockpicking;
 using Larcenia.Engine;
 using Larcenia.Engine.Physics;
@@ -88,11 +87,7 @@ internal static class Level10
         var doors = Doors(kit);
         var loot = Valuables(kit);
 
-        string[] labels = ["Laptop", "Laptop", "Server blade", "Safe box", "Projector", "Petty cash"];
-        for (var i = 0; i < loot.Length; i++)
-        {
-            kit.Settings.objectHuds.Add(ObjectMarker.Create(loot[i], labels[i]).SceneObject);
-        }
+        kit.MarkLoot(loot, "Laptop", "Laptop", "Server blade", "Safe box", "Projector", "Petty cash");
 
         // The countdown of the mode, with the markers in the easy mode: the "level 6, window" slot.
         if (mode is not null)

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Brindlecast.Larcenia.level;
 using Brindlecast.Larcenia.platform.fps;
+using Brindlecast.Larcenia.platform.markers;
 using Brindlecast.Larcenia.theft.loot;
 using Larcenia.Engine;
 using Larcenia.Engine.Animation;
@@ -118,6 +119,18 @@ internal sealed class LevelKit
         item.Add(new PickableObject { index = objects.Count });
         AddObject(item);
         return item;
+    }
+
+    /// <summary>
+    /// A marker on each of <paramref name="loot"/> saying its label (the same position in
+    /// <paramref name="labels"/>), in the level's marker list: shown in the easy mode.
+    /// </summary>
+    public void MarkLoot(IReadOnlyList<SceneObject> loot, params ReadOnlySpan<string> labels)
+    {
+        for (var i = 0; i < loot.Count; i++)
+        {
+            Settings.objectHuds.Add(ObjectMarker.Create(loot[i], labels[i]).SceneObject);
+        }
     }
 
     /// <summary>
