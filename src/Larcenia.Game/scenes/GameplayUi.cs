@@ -28,6 +28,9 @@ internal sealed class GameplayUi
 
     private const float CardRoundness = 0.06f;
 
+    /// <summary>Where the outcome cards' middle stands above the window's (reference pixels).</summary>
+    private const float OutcomeCardY = -30;
+
     private readonly GameStateManager gsm;
 
     private GameplayUi(GameStateManager gsm)
@@ -236,15 +239,17 @@ internal sealed class GameplayUi
         gsm.blackPanel = black;
         BlockingPanels.Add(black);
 
-        // Outcomes: rewards at the press (each once), then leave, replay or go on behind the loading panel.
-        var complete = Modal(canvas, "GameCompletePanel", "LEVEL COMPLETE", 600, 400, out card, Success);
+        // Outcomes: rewards at the press (each once), then leave, replay or go on behind the loading
+        // panel. Their cards stand a little above the middle, clear of the MREC they ask for in the
+        // bottom left corner on a small window.
+        var complete = Modal(canvas, "GameCompletePanel", "LEVEL COMPLETE", 600, 400, out card, Success, OutcomeCardY);
         Body(card, "Clean job! Every item is yours and the next target is unlocked.", 70);
         Rewards(card, ("+200 COINS", gsm.RewardCoins), ("+1000 COINS", gsm.TwoX));
         Buttons(card, ("MAIN MENU", gsm.LoadMainLevel, UiBuild.ButtonColor), ("PLAY AGAIN", gsm.Restart, UiBuild.ButtonColor), ("NEXT", gsm.Next, Success));
         gsm.gameCompletePanel = complete;
         complete.Add(new EventTriggers());
 
-        FailPanel = Modal(canvas, "FailPanel", "LEVEL FAILED", 600, 400, out card, Danger);
+        FailPanel = Modal(canvas, "FailPanel", "LEVEL FAILED", 600, 400, out card, Danger, OutcomeCardY);
         FailReason = Body(card, CaughtText, 70);
         Rewards(card, ("+200 COINS", gsm.RewardCoins));
         Buttons(card, ("MAIN MENU", gsm.LoadMainLevel, UiBuild.ButtonColor), ("SKIP", gsm.Skip, UiBuild.ButtonColor), ("RETRY", gsm.Restart, Danger));
@@ -324,10 +329,10 @@ internal sealed class GameplayUi
     }
 
     /// <summary>A centred card on a dimmed backdrop that swallows clicks; starts hidden.</summary>
-    private SceneObject Modal(SceneObject canvas, string name, string title, float width, float height, out SceneObject card, Color? titleColor = null)
+    private SceneObject Modal(SceneObject canvas, string name, string title, float width, float height, out SceneObject card, Color? titleColor = null, float y = 0)
     {
         var backdrop = UiBuild.Panel(canvas, name, UiRect.Fill, Backdrop);
-        card = UiBuild.Panel(backdrop, "Card", UiRect.Centered(0, 0, width, height), Card, CardRoundness);
+        card = UiBuild.Panel(backdrop, "Card", UiRect.Centered(0, y, width, height), Card, CardRoundness);
         UiBuild.Panel(card, "TitleBar", UiRect.At(Anchors.Top, 0, 0, width, 6), titleColor ?? Accent);
         UiBuild.Label(card, "Title", title, UiRect.TopBand(70, 18), 38, color: titleColor ?? Accent, bold: true);
         backdrop.SetActive(false);

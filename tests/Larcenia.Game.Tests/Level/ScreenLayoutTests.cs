@@ -105,6 +105,46 @@ public sealed class ScreenLayoutTests
         Assert.Equal(items.X, UiRectOf(game.Find(row[0])!).X, 0.5f);
     }
 
+    [Theory]
+    [InlineData("won", 800, 600)]
+    [InlineData("won", 1024, 768)]
+    [InlineData("won", 1920, 1080)]
+    [InlineData("lost", 800, 600)]
+    [InlineData("lost", 1024, 768)]
+    public void The_outcome_panels_buttons_stay_clear_of_the_banner_and_the_MREC(string outcome, int width, int height)
+    {
+        var ads = new SimulatedAdNetwork(new AdNetworkSettings { MinLoadSeconds = 0.1, MaxLoadSeconds = 0.2, FillRate = 1, Seed = 1 });
+        var game = Start(level: 0, services: _ => AdMediation.Sdk = ads);
+        game.Host.Screen.Width = width;
+        game.Host.Screen.Height = height;
+        ads.SetSdkKey("layout");
+        ads.InitializeSdk();
+        game.Until(() => ads.IsInitialized, 2, "the ad SDK");
+        ads.CreateBanner("layout-banner", AdViewPosition.BottomRight);
+        ads.ShowBanner("layout-banner");
+        ads.CreateMRec("layout-mrec", AdViewPosition.BottomLeft);
+        ads.ShowMRec("layout-mrec");
+        game.DismissInstructions();
+        if (outcome == "won")
+        {
+            game.TakeEverything();
+        }
+        else
+        {
+            game.Gsm.LevelFail();
+        }
+
+        SceneObject? Panel() => outcome == "won" ? game.Gsm.gameCompletePanel : game.Find("FailPanel");
+        game.Until(() => Shown(Panel()) && Shown(game.Find("MRecAd")) && Shown(game.Find("BannerAd")), 20, "the outcome panel beside both ad views");
+
+        var views = new[] { UiRectOf(game.Find("MRecAd")!), UiRectOf(game.Find("BannerAd")!) };
+        foreach (var button in Panel()!.GetComponentsInChildren<Larcenia.Engine.UI.Button>().Where(b => b.SceneObject.ActiveInHierarchy))
+        {
+            var rect = UiRectOf(button.SceneObject);
+            Assert.DoesNotContain(views, v => Overlap(v, rect));
+        }
+    }
+
     private static Rect UiRectOf(SceneObject obj) => global::Larcenia.Engine.UI.UiSystem.GetScreenRect(obj);
 
     private static bool Overlap(Rect a, Rect b) =>
