@@ -1,11 +1,13 @@
 using Brindlecast.Larcenia.scenes.levels;
+using Brindlecast.Larcenia.theft.loot;
 using static Larcenia.Game.Tests.Harness.GameHarness;
 
 namespace Larcenia.Game.Tests.Scenes.Levels;
 
 /// <summary>
 /// The level registry is the one list of levels: the scene builds exactly its levels under their
-/// names, its unlock chain reaches every level once, and at the time-out the one it names comes.
+/// names, its unlock chain reaches every level once, at the time-out the one it names comes, and
+/// each level's sale table is the one its sale column names.
 /// </summary>
 public sealed class LevelRegistryTests
 {
@@ -109,5 +111,39 @@ public sealed class LevelRegistryTests
         var police = LevelRegistry.All[level].AtTimeOut == TimeOutCaller.Police;
         Assert.Equal(police, gsm.policeBusted);
         Assert.Equal(!police, Shown(owner));
+    }
+
+    /// <summary>
+    /// The registry's sale column is what the played level has: a sale level shows the sale button
+    /// and holds a table with the registry's piles behind it, the bank's vault holds its piles and
+    /// counts them from the start, and every other level has neither button nor table.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(EveryLevel))]
+    public void Each_level_has_the_sale_table_the_registry_names(int level)
+    {
+        var game = Start(level);
+        game.Frames(1);
+        var entry = LevelRegistry.All[level];
+        Assert.Equal(entry.IsSaleLevel, game.Level.isSaleScene);
+        Assert.Equal(entry.IsSaleLevel, Shown(game.Gsm.salePanelDisplayBtn));
+
+        var table = game.Level.levelPrefab!.GetComponentInChildren<SellItems>(includeInactive: true);
+        if (entry.Sale is not { } sale)
+        {
+            Assert.Null(table);
+            return;
+        }
+
+        Assert.NotNull(table);
+        var piles = table.GetComponentsInChildren<PickableObject>(includeInactive: true);
+        Assert.Equal(sale.Piles, piles.Length);
+        Assert.Equal(sale.CountedFromStart ? sale.Piles : 0, table.remainingCashOnTable);
+        Assert.Equal(entry.IsBank, sale.List == LevelSale.NoList);
+        if (entry.IsSaleLevel)
+        {
+            Assert.NotNull(table.saleLists[sale.List]);
+            Assert.Equal(sale.Piles, game.Level.noOfObjsInLevel);
+        }
     }
 }
