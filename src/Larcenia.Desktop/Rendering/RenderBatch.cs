@@ -66,8 +66,10 @@ internal sealed class RenderBatch
         boundsStale = true;
     }
 
+    /// <summary>Takes the renderer's members out (all of them: a box in parts may have several here); false if it had none.</summary>
     public bool Remove(MeshRenderer renderer)
     {
+        var removed = false;
         for (var i = 0; i < members.Count; i++)
         {
             if (live[i] && members[i].Renderer == renderer)
@@ -75,11 +77,11 @@ internal sealed class RenderBatch
                 live[i] = false;
                 LiveCount--;
                 hidden.Add(i);
-                return true;
+                removed = true;
             }
         }
 
-        return false;
+        return removed;
     }
 
     /// <summary>Before a build: drops the members that left, so the slots are the live members in order.</summary>

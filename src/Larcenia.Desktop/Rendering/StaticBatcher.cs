@@ -33,6 +33,8 @@ internal sealed class StaticBatcher
     private readonly List<DynamicShape> dynamic = new();
     private readonly List<RenderBatch> retired = new();
     private readonly List<MeshRenderer> gone = new();
+    private readonly List<Placement> places = new();
+    private readonly List<BoxPiece> pieces = new();
     private readonly int settleFrames;
     private readonly int longestSettleFrames;
     private int frame;
@@ -96,16 +98,14 @@ internal sealed class StaticBatcher
             e.SeenInFrame = frame;
             if (e.Batch is null)
             {
-                if (state.IsBatchable && !e.Moves && e.StillFrames >= e.Settle && Place(state, lighting) is { } place)
+                if (state.IsBatchable && !e.Moves && e.StillFrames >= e.Settle && Place(state, lighting))
                 {
-                    Join(r, e, place);
+                    Join(r, e);
                 }
             }
             else if (lampsChanged)
             {
-                var place = Place(state, lighting);
-                var member = e.Member;
-                if (place is not { } p || p.Key != e.Batch.Key || p.Slot0 != member.LampSlot0 || p.Slot1 != member.LampSlot1)
+                if (!Place(state, lighting) || !SamePlaces(e))
                 {
                     // Lit by other lamps now (a lamp moved, came or went): drawn alone, with the
                     // lamps chosen per draw, since a lamp that moves would otherwise rebuild its
@@ -154,60 +154,130 @@ internal sealed class StaticBatcher
         r.GetComponentInParent<CharacterBody>() is not null ||
         r.GetComponentInParent<Camera>() is not null;
 
-    /// <summary>The batch a shape belongs in and the slots of its lamps; null while a lamp it needs has no slot.</summary>
-    private static Placement? Place(in RenderState s, FrameLighting lighting)
+    /// <summary>
+    /// Where a shape goes (into <see cref="places"/>): the batch it belongs in and the slots of its
+    /// lamps; a big box that lamps reach goes part by part, each part with those of the box's lamps
+    /// that reach it (the same light, to the pixel: the others add nothing there). False while a
+    /// lamp it needs has no slot.
+    /// </summary>
+    private bool Place(in RenderState s, FrameLighting lighting)
     {
-        var slot0 = 0;
-        var slot1 = 0;
+        places.Clear();
+        Span<int> chosen = stackalloc int[LitShader.MaxLampsPerDraw];
         var count = 0;
         if (!s.Emissive)
         {
-            Span<int> chosen = stackalloc int[LitShader.MaxLampsPerDraw];
             count = LampChoice.Pick(lighting, s.Centre, s.Radius, chosen);
-            slot0 = count > 0 ? lighting.Lamps[chosen[0]].Slot : 0;
-            slot1 = count > 1 ? lighting.Lamps[chosen[1]].Slot : 0;
-            if ((count > 0 && slot0 == 0) || (count > 1 && slot1 == 0))
+            for (var i = 0; i < count; i++)
             {
-                return null;
+                if (lighting.Lamps[chosen[i]].Slot == 0)
+                {
+                    return false;
+                }
             }
         }
 
         // Shapes bigger than a patch (the ground, a distant backdrop) share one patch of their own.
         var c = s.Centre;
         var huge = s.Radius > CellSize / 2;
-        var key = new BatchKey(s.Pattern, s.Emissive, count, huge ? int.MinValue : Cell(c.X), huge ? 0 : Cell(c.Z));
-        return new Placement(key, slot0, slot1);
+        var cellX = huge ? int.MinValue : Cell(c.X);
+        var cellZ = huge ? 0 : Cell(c.Z);
+        pieces.Clear();
+        if (count == 0 || s.Shape != PrimitiveShape.Cube || !BoxPiece.Split(s.World, pieces))
+        {
+            var slot0 = count > 0 ? lighting.Lamps[chosen[0]].Slot : 0;
+            var slot1 = count > 1 ? lighting.Lamps[chosen[1]].Slot : 0;
+            places.Add(new Placement(new BatchKey(s.Pattern, s.Emissive, count, cellX, cellZ), slot0, slot1, null));
+            return true;
+        }
+
+        var world = s.World;
+        foreach (var piece in pieces)
+        {
+            var centre = piece.Centre(world);
+            var radius = piece.Radius(world);
+            var slot0 = 0;
+            var slot1 = 0;
+            var lit = 0;
+            for (var i = 0; i < count; i++)
+            {
+                var lamp = lighting.Lamps[chosen[i]];
+                if (LampChoice.Reaches(lamp, centre, radius))
+                {
+                    if (lit++ == 0)
+                    {
+                        slot0 = lamp.Slot;
+                    }
+                    else
+                    {
+                        slot1 = lamp.Slot;
+                    }
+                }
+            }
+
+            places.Add(new Placement(new BatchKey(s.Pattern, s.Emissive, lit, cellX, cellZ), slot0, slot1, piece));
+        }
+
+        return true;
+    }
+
+    /// <summary>True when <see cref="places"/> is where the shape already is.</summary>
+    private bool SamePlaces(Entry e)
+    {
+        var placed = e.Placed;
+        if (placed.Count != places.Count)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < places.Count; i++)
+        {
+            var p = places[i];
+            var (batch, member) = placed[i];
+            if (p.Key != batch.Key || p.Slot0 != member.LampSlot0 || p.Slot1 != member.LampSlot1 || p.Piece != member.Piece)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>The patch a coordinate lies in; patches are centred on the origin, where levels tend to be built.</summary>
     private static int Cell(float v) => float.IsFinite(v) ? (int)Math.Clamp(MathF.Floor((v / CellSize) + 0.5f), -1e6f, 1e6f) : 0;
 
-    private void Join(MeshRenderer r, Entry e, Placement place)
+    private void Join(MeshRenderer r, Entry e)
     {
-        if (!batches.TryGetValue(place.Key, out var batch))
+        foreach (var place in places)
         {
-            batch = new RenderBatch(place.Key);
-            batches.Add(place.Key, batch);
-        }
+            if (!batches.TryGetValue(place.Key, out var batch))
+            {
+                batch = new RenderBatch(place.Key);
+                batches.Add(place.Key, batch);
+            }
 
-        e.Member = new BatchMember(r, e.State, place.Slot0, place.Slot1);
-        batch.Add(e.Member);
-        e.Batch = batch;
+            var member = new BatchMember(r, e.State, place.Slot0, place.Slot1, place.Piece);
+            batch.Add(member);
+            e.Placed.Add((batch, member));
+        }
     }
 
     private void Leave(MeshRenderer r, Entry e)
     {
-        var batch = e.Batch!;
-        batch.Remove(r);
-        e.Batch = null;
-        if (batch.LiveCount == 0)
+        foreach (var (batch, _) in e.Placed)
         {
-            batches.Remove(batch.Key);
-            retired.Add(batch);
+            // A box in parts may have several in one batch: they all leave with the first.
+            if (batch.Remove(r) && batch.LiveCount == 0)
+            {
+                batches.Remove(batch.Key);
+                retired.Add(batch);
+            }
         }
+
+        e.Placed.Clear();
     }
 
-    private readonly record struct Placement(BatchKey Key, int Slot0, int Slot1);
+    private readonly record struct Placement(BatchKey Key, int Slot0, int Slot1, BoxPiece? Piece);
 
     private sealed class Entry
     {
@@ -228,10 +298,11 @@ internal sealed class StaticBatcher
         /// <summary>Frames this shape must keep still before it (re)joins a batch.</summary>
         public int Settle { get; set; }
 
-        public RenderBatch? Batch { get; set; }
+        /// <summary>The batch it is drawn in (the first, for a box in parts), or null while it is drawn alone.</summary>
+        public RenderBatch? Batch => Placed.Count > 0 ? Placed[0].Batch : null;
 
-        /// <summary>How it was put in <see cref="Batch"/>.</summary>
-        public BatchMember Member { get; set; }
+        /// <summary>Where it was put: one batch and member, or one for each part of a box.</summary>
+        public List<(RenderBatch Batch, BatchMember Member)> Placed { get; } = new();
 
         public int SeenInFrame { get; set; }
     }
