@@ -18,7 +18,8 @@ internal static class LampChoice
         for (var i = 0; i < lamps.Count; i++)
         {
             var lamp = lamps[i];
-            var reach = Reach(lamp, centre, radius);
+            var gap = MathF.Max(0, Vector3.Distance(lamp.Position, centre) - radius);
+            var reach = 1 - (gap / lamp.Range);
             if (reach <= 0)
             {
                 continue;
@@ -51,15 +52,5 @@ internal static class LampChoice
         }
 
         return count;
-    }
-
-    /// <summary>True when some of the lamp's light falls inside the sphere.</summary>
-    public static bool Reaches(in PointLamp lamp, Vector3 centre, float radius) => Reach(lamp, centre, radius) > 0;
-
-    /// <summary>1 minus the lamp's distance to the sphere over its range: above 0 where its light gets there.</summary>
-    private static float Reach(in PointLamp lamp, Vector3 centre, float radius)
-    {
-        var gap = MathF.Max(0, Vector3.Distance(lamp.Position, centre) - radius);
-        return 1 - (gap / lamp.Range);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Larcenia.Engine.Physics;
 using Larcenia.Engine.Rendering;
 
@@ -183,7 +184,7 @@ internal sealed class StaticBatcher
         var cellX = huge ? int.MinValue : Cell(c.X);
         var cellZ = huge ? 0 : Cell(c.Z);
         pieces.Clear();
-        if (count == 0 || s.Shape != PrimitiveShape.Cube || !BoxPiece.Split(s.World, pieces))
+        if (count == 0 || s.Shape != PrimitiveShape.Cube)
         {
             var slot0 = count > 0 ? lighting.Lamps[chosen[0]].Slot : 0;
             var slot1 = count > 1 ? lighting.Lamps[chosen[1]].Slot : 0;
@@ -191,18 +192,24 @@ internal sealed class StaticBatcher
             return true;
         }
 
+        // A box is lit by those of its lamps that reach the box itself, not only the sphere around it.
         var world = s.World;
+        var whole = !BoxPiece.Split(world, pieces);
+        if (whole)
+        {
+            pieces.Add(BoxPiece.Whole);
+        }
+
+        Matrix4x4? inverse = Matrix4x4.Invert(world, out var inv) ? inv : null;
         foreach (var piece in pieces)
         {
-            var centre = piece.Centre(world);
-            var radius = piece.Radius(world);
             var slot0 = 0;
             var slot1 = 0;
             var lit = 0;
             for (var i = 0; i < count; i++)
             {
                 var lamp = lighting.Lamps[chosen[i]];
-                if (LampChoice.Reaches(lamp, centre, radius))
+                if (piece.IsReached(world, inverse, lamp.Position, lamp.Range))
                 {
                     if (lit++ == 0)
                     {
@@ -215,7 +222,7 @@ internal sealed class StaticBatcher
                 }
             }
 
-            places.Add(new Placement(new BatchKey(s.Pattern, s.Emissive, lit, cellX, cellZ), slot0, slot1, piece));
+            places.Add(new Placement(new BatchKey(s.Pattern, s.Emissive, lit, cellX, cellZ), slot0, slot1, whole ? null : piece));
         }
 
         return true;
