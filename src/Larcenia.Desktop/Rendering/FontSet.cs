@@ -16,6 +16,8 @@ namespace Larcenia.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class FontSet : IDisposable
 {
+    private byte[] utf8Buffer = new byte[1024];
+
     private const int GlyphPadding = 4;
     private static readonly int[] Sizes = [14, 20, 28, 40, 56, 80];
     private readonly List<(int Size, Font Font)> regular = new();
@@ -110,6 +112,38 @@ internal sealed unsafe class FontSet : IDisposable
 
     public void Draw(string text, Vector2 position, float size, bool isBold, Raylib_cs.Color color, bool isMono = false) =>
         Raylib.DrawTextEx(Pick(size, isBold, isMono), text, new Vector2(MathF.Round(position.X), MathF.Round(position.Y)), size, Spacing(size), color);
+
+    /// <summary>Measures part of a text (a line of a wrapped one) without making a string of it.</summary>
+    public Vector2 Measure(ReadOnlySpan<char> text, float size, bool isBold, bool isMono = false)
+    {
+        fixed (byte* utf8 = Utf8(text))
+        {
+            return Raylib.MeasureTextEx(Pick(size, isBold, isMono), (sbyte*)utf8, size, Spacing(size));
+        }
+    }
+
+    /// <summary>Draws part of a text (a line of a wrapped one) without making a string of it.</summary>
+    public void Draw(ReadOnlySpan<char> text, Vector2 position, float size, bool isBold, Raylib_cs.Color color, bool isMono = false)
+    {
+        fixed (byte* utf8 = Utf8(text))
+        {
+            Raylib.DrawTextEx(Pick(size, isBold, isMono), (sbyte*)utf8, new Vector2(MathF.Round(position.X), MathF.Round(position.Y)), size, Spacing(size), color);
+        }
+    }
+
+    /// <summary>The text in UTF-8 with a closing zero, in a buffer kept for the next text (grown when one is longer).</summary>
+    private byte[] Utf8(ReadOnlySpan<char> text)
+    {
+        var needed = System.Text.Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (utf8Buffer.Length < needed)
+        {
+            utf8Buffer = new byte[Math.Max(needed, utf8Buffer.Length * 2)];
+        }
+
+        var written = System.Text.Encoding.UTF8.GetBytes(text, utf8Buffer);
+        utf8Buffer[written] = 0;
+        return utf8Buffer;
+    }
 
     public void Dispose()
     {

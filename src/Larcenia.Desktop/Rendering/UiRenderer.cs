@@ -10,9 +10,8 @@ internal sealed unsafe class UiRenderer : IDisposable
 {
     private const int CornerSegments = 8;
     private readonly FontSet fonts;
-    private const int MaxBrokenTexts = 256;
-    private readonly List<string> lines = new();
-    private readonly Dictionary<LineKey, string[]> brokenLines = new();
+    /// <summary>The lines of the text being drawn, as ranges of it: breaking a text anew each frame (one being typed letter by letter) allocates nothing.</summary>
+    private readonly List<(int Start, int Length)> lines = new();
     private readonly List<Texture2D> spriteTextures = new();
     private readonly List<Vector2> pie = new();
 
@@ -197,7 +196,9 @@ internal sealed unsafe class UiRenderer : IDisposable
             return;
         }
 
-        BreakLines(text, size, bold, wrap ? rect.Width : float.PositiveInfinity, mono);
+        // Carriage returns are left out (a rare text has them: that one is copied without them).
+        var source = text.Contains('\r', StringComparison.Ordinal) ? text.Replace("\r", string.Empty, StringComparison.Ordinal) : text;
+        BreakLines(source, size, bold, wrap ? rect.Width : float.PositiveInfinity, mono);
         var lineHeight = size * 1.2f;
         var blockHeight = (lineHeight * (lines.Count - 1)) + size;
         var y = align switch
@@ -206,8 +207,9 @@ internal sealed unsafe class UiRenderer : IDisposable
             TextAlign.LowerLeft or TextAlign.LowerCenter or TextAlign.LowerRight => rect.YMax - blockHeight,
             _ => rect.Y + ((rect.Height - blockHeight) / 2),
         };
-        foreach (var line in lines)
+        for (var i = 0; i < lines.Count; i++)
         {
+            var line = source.AsSpan(lines[i].Start, lines[i].Length);
             var width = fonts.Measure(line, size, bold, mono).X;
             var x = align switch
             {
@@ -239,62 +241,62 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Breaks <paramref name="text"/> at '\n' and, where a paragraph is wider than
+    /// <paramref name="maxWidth"/>, before the word that would overflow (a single word wider than
+    /// the width keeps its own line); spaces at a break are dropped. Every line is a range of the
+    /// text, since the words of a line keep the single spaces between them.
+    /// </summary>
     private void BreakLines(string text, float size, bool bold, float maxWidth, bool mono)
     {
         lines.Clear();
-        // Most texts are one line that fits: drawn as they are, with nothing allocated per frame.
-        if (text.AsSpan().IndexOfAny('\n', '\r') < 0 && (float.IsPositiveInfinity(maxWidth) || fonts.Measure(text, size, bold, mono).X <= maxWidth))
+        var all = text.AsSpan();
+        var start = 0;
+        while (true)
         {
-            lines.Add(text);
-            return;
-        }
+            var end = all[start..].IndexOf('\n') is var n && n >= 0 ? start + n : all.Length;
+            BreakParagraph(all, start, end, size, bold, maxWidth, mono);
+            if (end == all.Length)
+            {
+                return;
+            }
 
-        var key = new LineKey(text, size, bold, mono, maxWidth);
-        if (brokenLines.TryGetValue(key, out var known))
-        {
-            lines.AddRange(known);
-            return;
+            start = end + 1;
         }
-
-        BreakLinesNow(text, size, bold, maxWidth, mono);
-        if (brokenLines.Count >= MaxBrokenTexts)
-        {
-            // Texts that keep changing would fill it: start again.
-            brokenLines.Clear();
-        }
-
-        brokenLines.Add(key, lines.ToArray());
     }
 
-    private void BreakLinesNow(string text, float size, bool bold, float maxWidth, bool mono)
+    private void BreakParagraph(ReadOnlySpan<char> text, int start, int end, float size, bool bold, float maxWidth, bool mono)
     {
-        foreach (var paragraph in text.Replace("\r", string.Empty, StringComparison.Ordinal).Split('\n'))
+        if (float.IsPositiveInfinity(maxWidth) || fonts.Measure(text[start..end], size, bold, mono).X <= maxWidth)
         {
-            if (float.IsPositiveInfinity(maxWidth) || fonts.Measure(paragraph, size, bold, mono).X <= maxWidth)
-            {
-                lines.Add(paragraph);
-                continue;
-            }
-
-            var current = string.Empty;
-            foreach (var word in paragraph.Split(' '))
-            {
-                var candidate = current.Length == 0 ? word : current + " " + word;
-                if (current.Length > 0 && fonts.Measure(candidate, size, bold, mono).X > maxWidth)
-                {
-                    lines.Add(current);
-                    current = word;
-                }
-                else
-                {
-                    current = candidate;
-                }
-            }
-
-            lines.Add(current);
+            lines.Add((start, end - start));
+            return;
         }
-    }
 
-    /// <summary>A text as broken into lines at one size, weight, face and width.</summary>
-    private readonly record struct LineKey(string Text, float Size, bool Bold, bool Mono, float MaxWidth);
+        // The line so far runs from lineStart to lineEnd (empty while only spaces were met).
+        var lineStart = start;
+        var lineEnd = start;
+        var wordStart = start;
+        while (wordStart <= end)
+        {
+            var wordEnd = text[wordStart..end].IndexOf(' ') is var sp && sp >= 0 ? wordStart + sp : end;
+            if (lineEnd == lineStart)
+            {
+                (lineStart, lineEnd) = (wordStart, wordEnd);
+            }
+            else if (fonts.Measure(text[lineStart..wordEnd], size, bold, mono).X > maxWidth)
+            {
+                lines.Add((lineStart, lineEnd - lineStart));
+                (lineStart, lineEnd) = (wordStart, wordEnd);
+            }
+            else
+            {
+                lineEnd = wordEnd;
+            }
+
+            wordStart = wordEnd + 1;
+        }
+
+        lines.Add((lineStart, lineEnd - lineStart));
+    }
 }
