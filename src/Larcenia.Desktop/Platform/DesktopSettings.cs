@@ -24,7 +24,7 @@ internal sealed class DesktopSettings
     /// <summary>Reads the settings file (defaults when there is none or it is damaged) and puts the settings in use.</summary>
     public static DesktopSettings Load(Host host, string configFolder, DesktopOptions options)
     {
-        var file = new SettingsFile(Path.Combine(configFolder, SettingsFile.FileName), host.Log);
+        var file = new SettingsFile(Path.Combine(configFolder, SettingsFile.FileName), host.Log, host.Notices);
         var settings = file.Load(out var problem);
         if (options.FullScreen)
         {

@@ -9,10 +9,17 @@ namespace Brindlecast.Larcenia.settings;
 /// The player's settings on disk: one JSON file, replaced atomically on every save (written beside
 /// it, then moved over it), so a crash never leaves half a file. A file that cannot be read gives
 /// the defaults; a damaged one is kept aside (renamed with ".damaged") so nothing the player wrote
-/// is lost, and the problem is logged and kept for the menu to show.
+/// is lost, and the problem is logged and kept for the menu to show. A save that fails keeps the
+/// settings in use, says so on screen once (through <paramref name="notices"/>, when given) and is
+/// made again at the next change, which says when it works again.
 /// </summary>
-public sealed class SettingsFile(string path, Log log)
+public sealed class SettingsFile(string path, Log log, PlayerNotices? notices = null)
 {
+    /// <summary>The id of the notice about settings that could not be saved (and, later, that they are saved again).</summary>
+    public const string SaveNoticeId = "settings-save";
+
+    private bool saveFailed;
+
     /// <summary>The file's name in the settings folder.</summary>
     public const string FileName = "settings.json";
 
@@ -83,11 +90,24 @@ public sealed class SettingsFile(string path, Log log)
         try
         {
             AtomicFile.Replace(Path, JsonSerializer.SerializeToUtf8Bytes(settings, Json), log);
+            if (saveFailed)
+            {
+                saveFailed = false;
+                log.Info($"The settings are saved to {Path} again.");
+                notices?.Post(SaveNoticeId, "Your settings are saved again.", 5f);
+            }
+
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Warning($"The settings could not be saved to {Path} ({e.Message}); they stay in use until the game quits.");
+            if (!saveFailed)
+            {
+                saveFailed = true;
+                notices?.Post(SaveNoticeId, "Your settings could not be saved. They stay in use, and the game tries again at your next change.", 8f);
+            }
+
             return false;
         }
     }

@@ -168,6 +168,33 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void A_save_that_fails_keeps_the_change_in_use_tells_the_player_and_works_at_the_next_change()
+    {
+        // A file where the settings folder should be makes every save fail, whoever runs the test.
+        var blocker = Path.Combine(folder, "blocked");
+        System.IO.File.WriteAllText(blocker, "not a folder");
+        var path = Path.Combine(blocker, SettingsFile.FileName);
+        var game = ToMainMenu();
+        PlayerSettings.File = new SettingsFile(path, new Log(), game.Host.Notices);
+        PlayerSettings.Current.InvertLook = false;
+        game.Click(game.Menu().mainPanel, "SettingsButton");
+        var toggle = game.Host.FindObjectOfType<SettingsPanel>()!.SceneObject.Transform.Find("Card/InvertLookRow/Toggle")!.SceneObject.GetComponent<Button>();
+
+        game.Click(toggle);
+        game.Frames(1);
+        Assert.True(game.Host.Input.InvertLook);
+        Assert.Contains(game.Host.Gui.Texts, t => t.StartsWith("Your settings could not be saved.", StringComparison.Ordinal));
+
+        System.IO.File.Delete(blocker);
+        game.Click(toggle);
+        game.Frames(1);
+        Assert.False(game.Host.Input.InvertLook);
+        Assert.False(JsonDocument.Parse(System.IO.File.ReadAllText(path)).RootElement.GetProperty("invertLook").GetBoolean());
+        Assert.Contains("Your settings are saved again.", game.Host.Gui.Texts);
+        Assert.DoesNotContain(game.Host.Gui.Texts, t => t.StartsWith("Your settings could not be saved.", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void From_the_pause_panel_esc_closes_the_settings_first_then_resumes()
     {
         var game = Start(level: 0);
