@@ -20,17 +20,10 @@ public static class AtomicFile
     /// <summary>Replaces the file at <paramref name="path"/> with <paramref name="bytes"/>.</summary>
     /// <exception cref="IOException">The file could not be written; the old one, if any, is untouched.</exception>
     /// <exception cref="UnauthorizedAccessException">The folder or the file may not be written.</exception>
-    public static void Replace(string path, ReadOnlySpan<byte> bytes, Log? log = null)
+    public static void Replace(string path, byte[] bytes, Log? log = null)
     {
-        var full = Path.GetFullPath(path);
-        var temp = Clear(full, log);
-        using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-        {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
-        }
-
-        File.Move(temp, full, overwrite: true);
+        ArgumentNullException.ThrowIfNull(bytes);
+        Replace(path, stream => stream.Write(bytes), log);
     }
 
     /// <summary>Replaces the file at <paramref name="path"/> with what <paramref name="write"/> writes to the stream it is given.</summary>

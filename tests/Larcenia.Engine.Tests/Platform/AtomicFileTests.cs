@@ -44,7 +44,7 @@ public sealed class AtomicFileTests : IDisposable
         var at = where == "temporary name" ? AtomicFile.TempPathOf(FilePath) : FilePath;
         await Make(thing, at);
 
-        var saving = Task.Run(() => AtomicFile.Replace(FilePath, "{\"a\": 1}"u8, log));
+        var saving = Task.Run(() => AtomicFile.Replace(FilePath, "{\"a\": 1}"u8.ToArray(), log));
         Assert.True(await Task.WhenAny(saving, Task.Delay(TimeSpan.FromSeconds(10))) == saving, $"the save waited on a {thing} at the {where}");
         await saving;
 
@@ -90,7 +90,7 @@ public sealed class AtomicFileTests : IDisposable
         var blocker = Path.Combine(dir, "blocked");
         File.WriteAllText(blocker, "not a folder");
 
-        Assert.ThrowsAny<IOException>(() => AtomicFile.Replace(Path.Combine(blocker, "state.json"), "{}"u8, log));
+        Assert.ThrowsAny<IOException>(() => AtomicFile.Replace(Path.Combine(blocker, "state.json"), "{}"u8.ToArray(), log));
         Assert.Equal("not a folder", File.ReadAllText(blocker));
     }
 
