@@ -403,11 +403,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var s = item.State;
         var lampCount = s.Emissive ? 0 : LampChoice.Pick(lighting, s.Centre, item.Radius, lamps);
+        if (lampCount > 0 && s.Shape == PrimitiveShape.Cube)
+        {
+            lampCount = KeepLampsReaching(s.World, lampCount);
+        }
+
         var own = Prepare(s.Pattern, s.Emissive, RaylibConvert.ToRaylib(s.Color), s.DrawnPatternScale, lampCount, drawLamps: true);
         var mesh = meshes[s.Shape, item.Detail];
         Raylib.DrawMesh(mesh, own, RaylibConvert.ToRaylib(s.World));
         DrawCallsLastFrame++;
         TrianglesLastFrame += mesh.TriangleCount;
+    }
+
+    /// <summary>Of a box's chosen lamps, those whose light reaches the box itself (not only the sphere around it), in order; how many.</summary>
+    private int KeepLampsReaching(in Matrix4x4 world, int count)
+    {
+        Matrix4x4? inverse = Matrix4x4.Invert(world, out var inv) ? inv : null;
+        var kept = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var lamp = lighting.Lamps[lamps[i]];
+            if (BoxPiece.Whole.IsReached(world, inverse, lamp.Position, lamp.Range))
+            {
+                lamps[kept++] = lamps[i];
+            }
+        }
+
+        return kept;
     }
 
     /// <summary>The material for a draw: the pattern's texture, the colour, and the shader build for its lights, with this frame's lighting set.</summary>
