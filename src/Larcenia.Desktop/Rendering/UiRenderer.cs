@@ -28,7 +28,7 @@ internal sealed unsafe class UiRenderer : IDisposable
             var item = items[i];
             if (item.Kind == UiDrawKind.Text)
             {
-                DrawText(item.Content ?? string.Empty, item.Rect, item.FontSize, item.Bold, item.Alignment, RaylibConvert.ToRaylib(item.Color), item.Wrap, item.Monospace);
+                DrawText(item.Content ?? string.Empty, item.Rect, item.FontSize, item.Bold, item.Alignment, RaylibConvert.ToRaylib(item.Color), item.Wrap, item.Monospace, item.VisibleCharacters ?? -1);
             }
             else
             {
@@ -189,16 +189,24 @@ internal sealed unsafe class UiRenderer : IDisposable
     }
 
     /// <summary>Text in a rectangle, broken at '\n' (and at the width when <paramref name="wrap"/>), placed by the alignment.</summary>
-    public void DrawText(string text, Rect rect, float size, bool bold, TextAlign align, Raylib_cs.Color color, bool wrap, bool mono = false)
+    /// <remarks>Only the first <paramref name="visible"/> characters are laid out and drawn when it is not negative (a text being typed), as if the text ended there.</remarks>
+    public void DrawText(string text, Rect rect, float size, bool bold, TextAlign align, Raylib_cs.Color color, bool wrap, bool mono = false, int visible = -1)
     {
-        if (string.IsNullOrEmpty(text) || size <= 0 || color.A == 0)
+        if (string.IsNullOrEmpty(text) || visible == 0 || size <= 0 || color.A == 0)
         {
             return;
         }
 
-        // Carriage returns are left out (a rare text has them: that one is copied without them).
-        var source = text.Contains('\r', StringComparison.Ordinal) ? text.Replace("\r", string.Empty, StringComparison.Ordinal) : text;
-        BreakLines(source, size, bold, wrap ? rect.Width : float.PositiveInfinity, mono);
+        var source = text;
+        var length = visible >= 0 && visible < text.Length ? visible : text.Length;
+        if (source.AsSpan(0, length).Contains('\r'))
+        {
+            // Carriage returns are left out (a rare text has them: that one is copied without them).
+            source = text[..length].Replace("\r", string.Empty, StringComparison.Ordinal);
+            length = source.Length;
+        }
+
+        BreakLines(source, length, size, bold, wrap ? rect.Width : float.PositiveInfinity, mono);
         var lineHeight = size * 1.2f;
         var blockHeight = (lineHeight * (lines.Count - 1)) + size;
         var y = align switch
@@ -247,10 +255,10 @@ internal sealed unsafe class UiRenderer : IDisposable
     /// the width keeps its own line); spaces at a break are dropped. Every line is a range of the
     /// text, since the words of a line keep the single spaces between them.
     /// </summary>
-    private void BreakLines(string text, float size, bool bold, float maxWidth, bool mono)
+    private void BreakLines(string text, int length, float size, bool bold, float maxWidth, bool mono)
     {
         lines.Clear();
-        var all = text.AsSpan();
+        var all = text.AsSpan(0, length);
         var start = 0;
         while (true)
         {

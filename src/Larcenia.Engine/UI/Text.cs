@@ -10,6 +10,16 @@ public sealed class Text : Graphic
 
     public string Content { get; set; } = string.Empty;
 
+    /// <summary>
+    /// How many characters of <see cref="Content"/> are shown, from its start (all of them while
+    /// negative or past its end): a text typed out letter by letter grows this instead of making
+    /// a new string for every letter.
+    /// </summary>
+    public int VisibleCharacters { get; set; } = -1;
+
+    /// <summary>What the player sees of <see cref="Content"/> (a new string only while part of it is shown).</summary>
+    public string Shown => VisibleCharacters < 0 || VisibleCharacters >= Content.Length ? Content : Content[..VisibleCharacters];
+
     /// <summary>Size in reference pixels (scaled with the canvas).</summary>
     public float FontSize { get; set; } = 24;
 
@@ -23,5 +33,5 @@ public sealed class Text : Graphic
     /// <summary>Break lines at the element's width.</summary>
     public bool Wrap { get; set; } = true;
 
-    public override string ToString() => Content;
+    public override string ToString() => Shown;
 }

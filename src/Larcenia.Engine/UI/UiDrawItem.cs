@@ -61,6 +61,9 @@ public readonly struct UiDrawItem
 
     public string? Content { get; init; }
 
+    /// <summary>How many characters of <see cref="Content"/> are drawn, from its start (all when null); see <see cref="Text.VisibleCharacters"/>.</summary>
+    public int? VisibleCharacters { get; init; }
+
     /// <summary>Font size in window pixels (the text's reference size × canvas scale × element scale).</summary>
     public float FontSize { get; init; }
 
@@ -73,6 +76,6 @@ public readonly struct UiDrawItem
     public bool Wrap { get; init; }
 
     public override string ToString() => Kind == UiDrawKind.Text
-        ? $"Text '{Content}' {Rect} {Color}"
+        ? $"Text '{(VisibleCharacters is { } n && Content is not null && n < Content.Length ? Content[..n] : Content)}' {Rect} {Color}"
         : $"Image {Source?.Name} {Rect} {Color}";
 }

@@ -460,7 +460,7 @@ public sealed class UiSystem
             case Text text:
                 {
                     var size = text.FontSize * frame.CanvasScale * MathF.Abs(frame.Scale.Y);
-                    if (string.IsNullOrEmpty(text.Content) || !(size > 0))
+                    if (string.IsNullOrEmpty(text.Content) || text.VisibleCharacters == 0 || !(size > 0))
                     {
                         return;
                     }
@@ -474,6 +474,7 @@ public sealed class UiSystem
                         SortOrder = sortOrder,
                         FillAmount = 1,
                         Content = text.Content,
+                        VisibleCharacters = text.VisibleCharacters >= 0 && text.VisibleCharacters < text.Content.Length ? text.VisibleCharacters : null,
                         FontSize = size,
                         Alignment = text.Alignment,
                         Bold = text.Bold,

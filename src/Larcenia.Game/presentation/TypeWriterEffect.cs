@@ -36,8 +36,8 @@ public sealed class TypeWriterEffect : Component
     /// <summary>Runs when typing is over.</summary>
     public EventList OnTypingEnd = new();
 
-    /// <summary>The part shown so far.</summary>
-    public string currentText = string.Empty;
+    /// <summary>The part shown so far (made when asked for: the letters are counted, not copied).</summary>
+    public string currentText => typed[..Math.Min(shown, typed.Length)];
 
     /// <summary>Set when the whole text is shown.</summary>
     public bool typingEnded;
@@ -48,6 +48,10 @@ public sealed class TypeWriterEffect : Component
     private Text? text;
     private AudioSource? source;
     private bool looked;
+
+    // The text being typed and how many of its letters are shown.
+    private string typed = string.Empty;
+    private int shown;
 
     // The waits between letters and sounds, made again only when their length changes, not at every step.
     private (float Seconds, bool Unscaled, object Wait) letterWait = (float.NaN, false, new object());
@@ -87,15 +91,26 @@ public sealed class TypeWriterEffect : Component
     private IEnumerator ShowText()
     {
         var full = fullText ?? string.Empty;
+        typed = full;
+        if (text is not null)
+        {
+            text.Content = full;
+        }
+
         for (var k = 0; k <= full.Length; k++)
         {
-            currentText = full[..k];
+            shown = k;
             if (text is not null)
             {
-                text.Content = currentText;
+                text.VisibleCharacters = k;
             }
 
             yield return Delay(ref letterWait, typingDelay);
+        }
+
+        if (text is not null)
+        {
+            text.VisibleCharacters = -1;
         }
 
         typingEnded = true;

@@ -369,5 +369,5 @@ internal sealed class GameHarness : FramePlayer
 
     public static bool Shown(SceneObject? obj) => obj is { ActiveInHierarchy: true };
 
-    public static string TextOf(Text? text) => text?.Content ?? "(no text)";
+    public static string TextOf(Text? text) => text?.Shown ?? "(no text)";
 }

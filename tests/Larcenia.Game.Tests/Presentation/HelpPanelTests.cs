@@ -105,16 +105,16 @@ public sealed class HelpPanelTests
         var text = game.Gsm.insText!;
         var full = game.Level.instructions;
         Assert.True(full.Length > 10);
-        Assert.True(text.Content.Length < full.Length, "The instructions appear letter by letter.");
-        Assert.StartsWith(text.Content, full, StringComparison.Ordinal);
+        Assert.True(text.Shown.Length < full.Length, "The instructions appear letter by letter.");
+        Assert.StartsWith(text.Shown, full, StringComparison.Ordinal);
 
-        game.Until(() => text.Content == full, full.Length * 0.05f, "the whole instructions");
+        game.Until(() => text.Shown == full, full.Length * 0.05f, "the whole instructions");
         Assert.True(game.Host.Audio.PlayCount("TypeClick") > 5);
 
         game.DismissInstructions();
         game.Tap(Key.Tab);
         Assert.True(GameHarness.Shown(game.Gsm.insPanel));
-        Assert.True(text.Content.Length < full.Length, "Reopened, the task is typed anew.");
-        game.Until(() => text.Content == full, full.Length * 0.05f, "the whole instructions again");
+        Assert.True(text.Shown.Length < full.Length, "Reopened, the task is typed anew.");
+        game.Until(() => text.Shown == full, full.Length * 0.05f, "the whole instructions again");
     }
 }

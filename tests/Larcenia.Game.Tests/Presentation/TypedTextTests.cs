@@ -35,15 +35,15 @@ public sealed class TypedTextTests
     {
         if (shown.Count == 0)
         {
-            shown.Add((scene.Time, text.Content));
+            shown.Add((scene.Time, text.Shown));
         }
 
         for (var i = 0; i < (int)MathF.Round(seconds / PresentationScene.Frame); i++)
         {
             scene.Host.RunFrame(PresentationScene.Frame);
-            if (shown.Count == 0 || shown[^1].Text != text.Content)
+            if (shown.Count == 0 || shown[^1].Text != text.Shown)
             {
-                shown.Add((scene.Time, text.Content));
+                shown.Add((scene.Time, text.Shown));
             }
         }
     }
@@ -70,6 +70,27 @@ public sealed class TypedTextTests
     }
 
     [Fact]
+    public void A_long_text_is_typed_by_counting_its_letters_not_by_copying_them()
+    {
+        var fullText = string.Concat(Enumerable.Repeat("Pick the lock of the front door, then take the console. ", 10));
+        var (scene, effect, text, shown, _) = TypeWriter(fullText);
+
+        // Past the first 256 typing sounds, which fill the audio system's record of what played once.
+        Watch(scene, text, shown, 14f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        scene.Seconds(5f);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // A hundred letters later: the whole text is the label's content, a growing part of it shown.
+        Assert.Equal(0, bytes);
+        Assert.Same(fullText, text.Content);
+        Assert.InRange(text.VisibleCharacters, 350, fullText.Length - 1);
+        Assert.Equal(fullText[..text.VisibleCharacters], text.Shown);
+        Assert.Equal(text.Shown, effect.currentText);
+    }
+
+    [Fact]
     public void The_typing_sound_keeps_its_own_beat_until_the_text_is_complete()
     {
         // Letters every 0.1 s, sounds every 0.05 s: "abcd" is complete (typingEnded) at 0.5 s,
@@ -80,7 +101,7 @@ public sealed class TypedTextTests
 
         Watch(scene, text, shown, 3f);
         Assert.Equal(10, scene.Host.Audio.PlayCount(Click.Name));
-        Assert.Equal("abcd", text.Content);
+        Assert.Equal("abcd", text.Shown);
     }
 
     [Theory]
@@ -91,11 +112,11 @@ public sealed class TypedTextTests
         var (scene, _, text, shown, ends) = TypeWriter("abc", e => e.unscaledTime = unscaledTime);
         scene.Host.Time.Scale = 0;
         Watch(scene, text, shown, 1f);
-        Assert.Equal(expectedAfterAPausedSecond, text.Content);
+        Assert.Equal(expectedAfterAPausedSecond, text.Shown);
 
         scene.Host.Time.Scale = 1;
         Watch(scene, text, shown, 3f);
-        Assert.Equal("abc", text.Content);
+        Assert.Equal("abc", text.Shown);
         Assert.Single(ends);
     }
 
