@@ -58,7 +58,6 @@ internal sealed class BatchGeometry
             }
         }
 
-        var faces = BoxFaces.Of(shapes(PrimitiveShape.Cube));
         var parts = new List<BatchGeometry>();
         var start = 0;
         while (start < members.Count)
@@ -69,14 +68,14 @@ internal sealed class BatchGeometry
             var indices = 0;
             while (end < members.Count)
             {
-                var (vertexCount, indexCount) = Size(all[members[end]], shapes, faces);
-                if (vertices + vertexCount > MaxVertices && end > start)
+                var g = shapes(all[members[end]].State.Shape);
+                if (vertices + g.VertexCount > MaxVertices && end > start)
                 {
                     break;
                 }
 
-                vertices += vertexCount;
-                indices += indexCount;
+                vertices += g.VertexCount;
+                indices += g.Indices.Length;
                 end++;
             }
 
@@ -86,17 +85,9 @@ internal sealed class BatchGeometry
             for (var i = start; i < end; i++)
             {
                 var member = all[members[i]];
-                var first = v;
-                if (member.Piece is { } piece)
-                {
-                    part.AppendPiece(member, piece, faces, ref v, ref t);
-                }
-                else
-                {
-                    part.Append(member, shapes(member.State.Shape), ref v, ref t);
-                }
-
-                ranges[members[i]] = new VertexRange(parts.Count, first, v - first);
+                var g = shapes(member.State.Shape);
+                ranges[members[i]] = new VertexRange(parts.Count, v, g.VertexCount);
+                part.Append(member, g, ref v, ref t);
             }
 
             parts.Add(part);
@@ -104,73 +95,6 @@ internal sealed class BatchGeometry
         }
 
         return parts;
-    }
-
-    private static (int Vertices, int Indices) Size(in BatchMember m, Func<PrimitiveShape, ShapeGeometry> shapes, BoxFaces faces)
-    {
-        if (m.Piece is { } piece)
-        {
-            var n = faces.CountOn(piece);
-            return (n * 4, n * 6);
-        }
-
-        var g = shapes(m.State.Shape);
-        return (g.VertexCount, g.Indices.Length);
-    }
-
-    /// <summary>A part of a box: those of its faces that lie on the box's own, each a quad with the box's texture coordinates at its corners.</summary>
-    private void AppendPiece(in BatchMember m, BoxPiece piece, BoxFaces faces, ref int v, ref int t)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        Span<Vector2> uvs = stackalloc Vector2[4];
-        for (var f = 0; f < faces.Count; f++)
-        {
-            if (!faces.Quad(f, piece, corners, uvs, out var normal))
-            {
-                continue;
-            }
-
-            var first = v;
-            for (var i = 0; i < 4; i++)
-            {
-                Put(m, v++, corners[i], normal, uvs[i]);
-            }
-
-            Indices[t++] = (ushort)first;
-            Indices[t++] = (ushort)(first + 1);
-            Indices[t++] = (ushort)(first + 2);
-            Indices[t++] = (ushort)first;
-            Indices[t++] = (ushort)(first + 2);
-            Indices[t++] = (ushort)(first + 3);
-        }
-    }
-
-    /// <summary>One vertex in unit-shape coordinates, placed, lit and coloured as its member.</summary>
-    private void Put(in BatchMember m, int v, Vector3 position, Vector3 normal, Vector2 texCoord)
-    {
-        var s = m.State;
-        var world = s.World;
-        var normalMatrix = Matrix4x4.Invert(world, out var inverse) ? Matrix4x4.Transpose(inverse) : world;
-        var p = Vector3.Transform(position, world);
-        var n = Vector3.TransformNormal(normal, normalMatrix);
-        var length = n.Length();
-        n = length > 1e-12f ? n / length : Vector3.UnitY;
-        var uv = texCoord * s.DrawnPatternScale;
-        var colour = RaylibConvert.ToRaylib(s.Color);
-        Positions[(v * 3) + 0] = p.X;
-        Positions[(v * 3) + 1] = p.Y;
-        Positions[(v * 3) + 2] = p.Z;
-        Normals[(v * 3) + 0] = n.X;
-        Normals[(v * 3) + 1] = n.Y;
-        Normals[(v * 3) + 2] = n.Z;
-        TexCoords[(v * 2) + 0] = uv.X;
-        TexCoords[(v * 2) + 1] = uv.Y;
-        LampSlots[(v * 2) + 0] = m.LampSlot0;
-        LampSlots[(v * 2) + 1] = m.LampSlot1;
-        Colors[(v * 4) + 0] = colour.R;
-        Colors[(v * 4) + 1] = colour.G;
-        Colors[(v * 4) + 2] = colour.B;
-        Colors[(v * 4) + 3] = colour.A;
     }
 
     private void Append(in BatchMember m, ShapeGeometry g, ref int v, ref int t)

@@ -323,7 +323,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (var i = 0; i < members.Count; i++)
             {
                 var m = members[i].State;
-                DrawnLastFrame += members[i].CountsShape && frustum.Intersects(m.Centre, m.Radius) ? 1 : 0;
+                DrawnLastFrame += frustum.Intersects(m.Centre, m.Radius) ? 1 : 0;
             }
         }
 

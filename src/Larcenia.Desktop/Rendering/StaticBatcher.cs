@@ -35,7 +35,6 @@ internal sealed class StaticBatcher
     private readonly List<RenderBatch> retired = new();
     private readonly List<MeshRenderer> gone = new();
     private readonly List<Placement> places = new();
-    private readonly List<BoxPiece> pieces = new();
     private readonly int settleFrames;
     private readonly int longestSettleFrames;
     private int frame;
@@ -157,9 +156,8 @@ internal sealed class StaticBatcher
 
     /// <summary>
     /// Where a shape goes (into <see cref="places"/>): the batch it belongs in and the slots of its
-    /// lamps; a big box that lamps reach goes part by part, each part with those of the box's lamps
-    /// that reach it (the same light, to the pixel: the others add nothing there). False while a
-    /// lamp it needs has no slot.
+    /// lamps; a box keeps only those of its chosen lamps whose light reaches the box itself (the
+    /// same light, to the pixel: the others add nothing there). False while a lamp it needs has no slot.
     /// </summary>
     private bool Place(in RenderState s, FrameLighting lighting)
     {
@@ -183,48 +181,31 @@ internal sealed class StaticBatcher
         var huge = s.Radius > CellSize / 2;
         var cellX = huge ? int.MinValue : Cell(c.X);
         var cellZ = huge ? 0 : Cell(c.Z);
-        pieces.Clear();
-        if (count == 0 || s.Shape != PrimitiveShape.Cube)
-        {
-            var slot0 = count > 0 ? lighting.Lamps[chosen[0]].Slot : 0;
-            var slot1 = count > 1 ? lighting.Lamps[chosen[1]].Slot : 0;
-            places.Add(new Placement(new BatchKey(s.Pattern, s.Emissive, count, cellX, cellZ), slot0, slot1, null));
-            return true;
-        }
-
-        // A box is lit by those of its lamps that reach the box itself, not only the sphere around it.
+        var slot0 = 0;
+        var slot1 = 0;
+        var lit = 0;
         var world = s.World;
-        var whole = !BoxPiece.Split(world, pieces);
-        if (whole)
-        {
-            pieces.Add(BoxPiece.Whole);
-        }
-
         Matrix4x4? inverse = Matrix4x4.Invert(world, out var inv) ? inv : null;
-        foreach (var piece in pieces)
+        for (var i = 0; i < count; i++)
         {
-            var slot0 = 0;
-            var slot1 = 0;
-            var lit = 0;
-            for (var i = 0; i < count; i++)
+            // A box is lit by those of its lamps that reach the box itself, not only the sphere around it.
+            var lamp = lighting.Lamps[chosen[i]];
+            if (s.Shape == PrimitiveShape.Cube && !BoxPiece.Whole.IsReached(world, inverse, lamp.Position, lamp.Range))
             {
-                var lamp = lighting.Lamps[chosen[i]];
-                if (piece.IsReached(world, inverse, lamp.Position, lamp.Range))
-                {
-                    if (lit++ == 0)
-                    {
-                        slot0 = lamp.Slot;
-                    }
-                    else
-                    {
-                        slot1 = lamp.Slot;
-                    }
-                }
+                continue;
             }
 
-            places.Add(new Placement(new BatchKey(s.Pattern, s.Emissive, lit, cellX, cellZ), slot0, slot1, whole ? null : piece));
+            if (lit++ == 0)
+            {
+                slot0 = lamp.Slot;
+            }
+            else
+            {
+                slot1 = lamp.Slot;
+            }
         }
 
+        places.Add(new Placement(new BatchKey(s.Pattern, s.Emissive, lit, cellX, cellZ), slot0, slot1));
         return true;
     }
 
@@ -241,7 +222,7 @@ internal sealed class StaticBatcher
         {
             var p = places[i];
             var (batch, member) = placed[i];
-            if (p.Key != batch.Key || p.Slot0 != member.LampSlot0 || p.Slot1 != member.LampSlot1 || p.Piece != member.Piece)
+            if (p.Key != batch.Key || p.Slot0 != member.LampSlot0 || p.Slot1 != member.LampSlot1)
             {
                 return false;
             }
@@ -263,7 +244,7 @@ internal sealed class StaticBatcher
                 batches.Add(place.Key, batch);
             }
 
-            var member = new BatchMember(r, e.State, place.Slot0, place.Slot1, place.Piece);
+            var member = new BatchMember(r, e.State, place.Slot0, place.Slot1);
             batch.Add(member);
             e.Placed.Add((batch, member));
         }
@@ -284,7 +265,7 @@ internal sealed class StaticBatcher
         e.Placed.Clear();
     }
 
-    private readonly record struct Placement(BatchKey Key, int Slot0, int Slot1, BoxPiece? Piece);
+    private readonly record struct Placement(BatchKey Key, int Slot0, int Slot1);
 
     private sealed class Entry
     {
