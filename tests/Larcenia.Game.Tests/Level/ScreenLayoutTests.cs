@@ -1,6 +1,7 @@
 using Brindlecast.Larcenia;
 using Brindlecast.Larcenia.platform.ads;
 using Larcenia.Engine;
+using Larcenia.Game.Tests.Harness;
 using static Larcenia.Game.Tests.Harness.GameHarness;
 
 namespace Larcenia.Game.Tests.Level;
@@ -40,15 +41,14 @@ public sealed class ScreenLayoutTests
         return data;
     }
 
-    [Theory]
-    [MemberData(nameof(States))]
-    public void Nothing_shown_while_playing_overlaps_or_leaves_the_window(string state, int width, int height)
+    /// <summary>
+    /// The level at this window size, its ads served at once by a network that always fills, and
+    /// the banner up in the bottom right corner, where the ad manager puts it.
+    /// </summary>
+    private static (GameHarness Game, SimulatedAdNetwork Ads) StartWithBanner(int level, int width, int height)
     {
-        var (shown, hidden) = Screens[state];
-        // A sale level with the taser in hand: every HUD button is up, and the ad banner where the
-        // ad manager puts it, in the bottom right corner.
         var ads = new SimulatedAdNetwork(new AdNetworkSettings { MinLoadSeconds = 0.1, MaxLoadSeconds = 0.2, FillRate = 1, Seed = 1 });
-        var game = Start(level: 1, services: _ => AdMediation.Sdk = ads);
+        var game = Start(level: level, services: _ => AdMediation.Sdk = ads);
         game.Host.Screen.Width = width;
         game.Host.Screen.Height = height;
         ads.SetSdkKey("layout");
@@ -56,6 +56,17 @@ public sealed class ScreenLayoutTests
         game.Until(() => ads.IsInitialized, 2, "the ad SDK");
         ads.CreateBanner("layout-banner", AdViewPosition.BottomRight);
         ads.ShowBanner("layout-banner");
+        return (game, ads);
+    }
+
+    [Theory]
+    [MemberData(nameof(States))]
+    public void Nothing_shown_while_playing_overlaps_or_leaves_the_window(string state, int width, int height)
+    {
+        var (shown, hidden) = Screens[state];
+        // A sale level with the taser in hand: every HUD button is up, and the ad banner where the
+        // ad manager puts it, in the bottom right corner.
+        var (game, _) = StartWithBanner(level: 1, width, height);
         game.DismissInstructions();
         game.Until(() => Shown(game.Find("BannerAd")), 2, "the banner");
         Util.selectedWeapon = 8;
@@ -113,15 +124,7 @@ public sealed class ScreenLayoutTests
     [InlineData("lost", 1024, 768)]
     public void The_outcome_panels_buttons_stay_clear_of_the_banner_and_the_MREC(string outcome, int width, int height)
     {
-        var ads = new SimulatedAdNetwork(new AdNetworkSettings { MinLoadSeconds = 0.1, MaxLoadSeconds = 0.2, FillRate = 1, Seed = 1 });
-        var game = Start(level: 0, services: _ => AdMediation.Sdk = ads);
-        game.Host.Screen.Width = width;
-        game.Host.Screen.Height = height;
-        ads.SetSdkKey("layout");
-        ads.InitializeSdk();
-        game.Until(() => ads.IsInitialized, 2, "the ad SDK");
-        ads.CreateBanner("layout-banner", AdViewPosition.BottomRight);
-        ads.ShowBanner("layout-banner");
+        var (game, ads) = StartWithBanner(level: 0, width, height);
         ads.CreateMRec("layout-mrec", AdViewPosition.BottomLeft);
         ads.ShowMRec("layout-mrec");
         game.DismissInstructions();
