@@ -26,7 +26,9 @@ public sealed class QuickClickTests : IDisposable
         {
             run = GameProcess.RunOnDisplay(display, ["--scene", "desktop-selftest", "--data-dir", temp.File("data"), "--exit-after", "100000"], game =>
             {
-                WaitFor(game, () => File.Exists(log) && Read(log).Contains("Scene 'desktop-selftest' loaded", StringComparison.Ordinal), "the scene to load");
+                // The first frame drawn, not only the scene loaded: a click before the window is
+                // mapped goes to the screen behind it, and a busy machine maps it late.
+                WaitFor(game, () => File.Exists(log) && Read(log).Contains("first frame of scene 'desktop-selftest' drawn", StringComparison.Ordinal), "the first frame");
                 Xdotool(display, "mousemove", "204", "246");
 
                 // Pressed and released at once: both reach the window in one batch.
