@@ -263,6 +263,7 @@ internal sealed class DesktopApp
             host.Scenes.Loaded += OnSceneLoaded;
             Loop();
             host.Log.Info(stats.Summary(options.NoVsync));
+            host.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Static batches: built {BatchMesh.Builds} times, {BatchMesh.Writes} shapes written into them in place."));
             return 0;
         }
         finally

@@ -7,12 +7,19 @@ namespace Larcenia.Desktop.Rendering;
 /// The merged vertices of a batch, ready to upload: world-space positions and normals, texture
 /// coordinates with each member's pattern repeats applied, and each member's colour as vertex
 /// colour, and in a second set of texture coordinates the slots of the two lamps that light
-/// each member. Members are split over several parts where one would pass the 16-bit index limit.
+/// each member. Members are split over several parts where one would pass the 16-bit index limit;
+/// the last part keeps room for more (<see cref="BatchLayout"/>): its arrays are longer than what
+/// is in use, the vertices past the members unused and the indices past them not drawn.
 /// </summary>
 internal sealed class BatchGeometry
 {
     /// <summary>Vertices one part may hold (its indices are 16 bits).</summary>
     public const int MaxVertices = ushort.MaxValue + 1;
+
+    /// <summary>The least room the last part keeps, in vertices (four boxes' worth); it keeps three indices per vertex of room (whole triangles).</summary>
+    public const int LeastRoom = 96;
+
+    private const int IndicesPerVertexOfRoom = 3;
 
     private BatchGeometry(int vertexCount, int indexCount)
     {
@@ -36,19 +43,28 @@ internal sealed class BatchGeometry
     /// <summary>RGBA, one byte each.</summary>
     public byte[] Colors { get; }
 
+    /// <summary>The indices; only the first <see cref="IndicesUsed"/> are drawn.</summary>
     public ushort[] Indices { get; }
 
+    /// <summary>Vertices the arrays hold (those in use and the room after them).</summary>
     public int VertexCount => Positions.Length / 3;
 
-    public int TriangleCount => Indices.Length / 3;
+    public int IndicesUsed { get; private set; }
+
+    /// <summary>Triangles to draw: those of the members.</summary>
+    public int TriangleCount => IndicesUsed / 3;
+
+    /// <summary>The room a part keeps after <paramref name="used"/> vertices (half as many again, at least <see cref="LeastRoom"/>, within the 16-bit limit): the shapes a level adds while it plays (loot put down, a lock view) fit in it.</summary>
+    public static int RoomAfter(int used) => Math.Max(0, Math.Min(MaxVertices - used, Math.Max(LeastRoom, used / 2)));
 
     /// <summary>Merges the members' unit shapes (of those the filter takes, or all), placed and coloured as each member is.</summary>
     /// <param name="all">The members, each a shape placed in the world with its colour.</param>
     /// <param name="shapes">Gives the unit geometry of each kind of shape.</param>
-    /// <param name="ranges">Filled per member (by its index in <paramref name="all"/>) with where its vertices went; members the filter leaves out get no range.</param>
+    /// <param name="layout">Cleared, then filled with the parts and, per member (by its index in <paramref name="all"/>), where its vertices went; members the filter leaves out get no range.</param>
     /// <param name="filter">Which members to merge (null: all of them).</param>
-    public static List<BatchGeometry> Build(IReadOnlyList<BatchMember> all, Func<PrimitiveShape, ShapeGeometry> shapes, Dictionary<int, VertexRange> ranges, Func<BatchMember, bool>? filter = null)
+    public static List<BatchGeometry> Build(IReadOnlyList<BatchMember> all, Func<PrimitiveShape, ShapeGeometry> shapes, BatchLayout layout, Func<BatchMember, bool>? filter = null)
     {
+        layout.Clear();
         var members = new List<int>();
         for (var i = 0; i < all.Count; i++)
         {
@@ -79,17 +95,19 @@ internal sealed class BatchGeometry
                 end++;
             }
 
-            var part = new BatchGeometry(vertices, indices);
-            var v = 0;
-            var t = 0;
+            // The last part keeps room for members that join later.
+            var room = end == members.Count ? RoomAfter(vertices) : 0;
+            var part = new BatchGeometry(vertices + room, indices + (room * IndicesPerVertexOfRoom));
+            layout.AddPart(part.VertexCount, part.Indices.Length);
             for (var i = start; i < end; i++)
             {
                 var member = all[members[i]];
                 var g = shapes(member.State.Shape);
-                ranges[members[i]] = new VertexRange(parts.Count, v, g.VertexCount);
-                part.Append(member, g, ref v, ref t);
+                var range = layout.Append(members[i], member.State.Shape, g.VertexCount, g.Indices.Length);
+                part.Write(member, g, range.First, range.FirstIndex, range.First);
             }
 
+            part.IndicesUsed = indices;
             parts.Add(part);
             start = end;
         }
@@ -97,7 +115,24 @@ internal sealed class BatchGeometry
         return parts;
     }
 
-    private void Append(in BatchMember m, ShapeGeometry g, ref int v, ref int t)
+    /// <summary>
+    /// A member's vertices alone, from the start of <paramref name="scratch"/> (made or grown to
+    /// hold them), with its indices counted from <paramref name="firstVertex"/>, where they go in
+    /// the batch's mesh.
+    /// </summary>
+    public static void WriteAlone(ref BatchGeometry? scratch, in BatchMember m, ShapeGeometry g, int firstVertex)
+    {
+        if (scratch is null || scratch.VertexCount < g.VertexCount || scratch.Indices.Length < g.Indices.Length)
+        {
+            scratch = new BatchGeometry(Math.Max(g.VertexCount, 64), Math.Max(g.Indices.Length, 128));
+        }
+
+        scratch.Write(m, g, 0, 0, firstVertex);
+        scratch.IndicesUsed = g.Indices.Length;
+    }
+
+    /// <summary>Writes the member's vertices from <paramref name="v"/> and its indices from <paramref name="t"/>, the indices counted from <paramref name="indexBase"/>.</summary>
+    private void Write(in BatchMember m, ShapeGeometry g, int v, int t, int indexBase)
     {
         var s = m.State;
         var world = s.World;
@@ -105,7 +140,6 @@ internal sealed class BatchGeometry
         var normalMatrix = Matrix4x4.Invert(world, out var inverse) ? Matrix4x4.Transpose(inverse) : world;
         var uvScale = s.DrawnPatternScale;
         var colour = RaylibConvert.ToRaylib(s.Color);
-        var first = v;
         for (var i = 0; i < g.VertexCount; i++)
         {
             var p = Vector3.Transform(g.Positions[i], world);
@@ -132,7 +166,7 @@ internal sealed class BatchGeometry
 
         foreach (var index in g.Indices)
         {
-            Indices[t++] = (ushort)(first + index);
+            Indices[t++] = (ushort)(indexBase + index);
         }
     }
 }

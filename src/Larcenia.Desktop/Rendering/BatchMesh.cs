@@ -5,21 +5,37 @@ using Raylib_cs;
 namespace Larcenia.Desktop.Rendering;
 
 /// <summary>
-/// The uploaded meshes of one <see cref="RenderBatch"/>: built again when a member joins; when
-/// one leaves, its vertices are folded onto one point (triangles with no area draw nothing), a
-/// small upload instead of a rebuild.
+/// The uploaded meshes of one <see cref="RenderBatch"/>. They are built once with room to spare
+/// (<see cref="BatchLayout"/>) and then kept in step with the batch in place: a member that leaves
+/// has its vertices folded onto one point (triangles with no area draw nothing), one that joins is
+/// written over the vertices of its slot or into the room at the end, a few small uploads and no
+/// allocation. Only a batch that runs out of room is built again.
 /// </summary>
 internal sealed unsafe class BatchMesh : IDisposable
 {
     /// <summary>Zeros to fold a member's positions with, so many vertices at a time.</summary>
     private const int FoldVertices = 1024;
+
+    // Raylib's buffers of a mesh, by index.
+    private const int PositionBuffer = 0;
+    private const int TexCoordBuffer = 1;
+    private const int NormalBuffer = 2;
+    private const int ColorBuffer = 3;
+    private const int TexCoord2Buffer = 5;
+    private const int IndexBuffer = 6;
+
     private static readonly float[] Zeros = new float[FoldVertices * 3];
+
+    /// <summary>One member's vertices on their way to a mesh (the renderer draws on one thread).</summary>
+    private static BatchGeometry? scratch;
+
+    private static readonly Func<BatchMember, bool> IsOccluder = static m => m.State.IsOccluder;
 
     private readonly List<Mesh> parts = new();
     private readonly List<Mesh> occluderParts = new();
-    private readonly Dictionary<int, VertexRange> ranges = new();
-    private readonly Dictionary<int, VertexRange> occluderRanges = new();
-    private int builtVersion = -1;
+    private readonly BatchLayout layout = new();
+    private readonly BatchLayout occluderLayout = new();
+    private bool built;
 
     public BatchMesh(RenderBatch batch)
     {
@@ -36,33 +52,28 @@ internal sealed unsafe class BatchMesh : IDisposable
     /// <summary>Times a mesh was built (for the exit log: a rebuild costs a frame dearly).</summary>
     public static int Builds { get; private set; }
 
-    /// <summary>Builds the meshes again if members joined, or hides those that left; true when it built.</summary>
+    /// <summary>Times a member was written into a mesh in place of a build.</summary>
+    public static int Writes { get; private set; }
+
+    /// <summary>Catches up with the members that left or joined, in place if there is room, else by building the meshes again; true when it built.</summary>
     public bool Refresh(Func<PrimitiveShape, ShapeGeometry> shapes)
     {
-        if (builtVersion == Batch.Version)
+        if (built && CatchUp(shapes))
         {
-            var hidden = Batch.Hidden;
-            for (var i = 0; i < hidden.Count; i++)
-            {
-                Fold(parts, ranges, hidden[i]);
-                Fold(occluderParts, occluderRanges, hidden[i]);
-            }
-
-            hidden.Clear();
             return false;
         }
 
         Free();
         Builds++;
+        built = true;
         Batch.Compact();
-        builtVersion = Batch.Version;
-        foreach (var g in BatchGeometry.Build(Batch.Members, shapes, ranges))
+        foreach (var g in BatchGeometry.Build(Batch.Members, shapes, layout))
         {
             parts.Add(Upload(g));
         }
 
         // The same vertices (to the bit) as in the full mesh, so that the depths meet exactly.
-        foreach (var g in BatchGeometry.Build(Batch.Members, shapes, occluderRanges, m => m.State.IsOccluder))
+        foreach (var g in BatchGeometry.Build(Batch.Members, shapes, occluderLayout, IsOccluder))
         {
             occluderParts.Add(Upload(g));
         }
@@ -72,9 +83,77 @@ internal sealed unsafe class BatchMesh : IDisposable
 
     public void Dispose() => Free();
 
-    private static void Fold(List<Mesh> meshes, Dictionary<int, VertexRange> where, int member)
+    /// <summary>Brings each changed slot's vertices in line with its member (folded if it left); false when a member finds no room.</summary>
+    private bool CatchUp(Func<PrimitiveShape, ShapeGeometry> shapes)
     {
-        if (!where.TryGetValue(member, out var range))
+        var changed = Batch.Changed;
+        for (var i = 0; i < changed.Count; i++)
+        {
+            var slot = changed[i];
+            if (!Batch.IsLive(slot))
+            {
+                Fold(parts, layout.Take(slot));
+                Fold(occluderParts, occluderLayout.Take(slot));
+                continue;
+            }
+
+            var member = Batch.Members[slot];
+            var g = shapes(member.State.Shape);
+            if (!Place(parts, layout, slot, member, g))
+            {
+                return false;
+            }
+
+            if (!member.State.IsOccluder)
+            {
+                Fold(occluderParts, occluderLayout.Take(slot));
+            }
+            else if (!Place(occluderParts, occluderLayout, slot, member, g))
+            {
+                return false;
+            }
+        }
+
+        changed.Clear();
+        return true;
+    }
+
+    /// <summary>Writes the slot's member into the meshes where the layout puts it; false when there is no room.</summary>
+    private static bool Place(List<Mesh> meshes, BatchLayout where, int slot, in BatchMember member, ShapeGeometry g)
+    {
+        if (!where.TryPlace(slot, member.State.Shape, g.VertexCount, g.Indices.Length, out var range, out var dropped))
+        {
+            return false;
+        }
+
+        Fold(meshes, dropped);
+        BatchGeometry.WriteAlone(ref scratch, member, g, range.First);
+        var s = scratch!;
+        var mesh = meshes[range.Part];
+        var n = range.Count;
+        fixed (float* positions = s.Positions, normals = s.Normals, texCoords = s.TexCoords, slots = s.LampSlots)
+        fixed (byte* colors = s.Colors)
+        fixed (ushort* indices = s.Indices)
+        {
+            Raylib.UpdateMeshBuffer(mesh, PositionBuffer, positions, n * 3 * sizeof(float), range.First * 3 * sizeof(float));
+            Raylib.UpdateMeshBuffer(mesh, NormalBuffer, normals, n * 3 * sizeof(float), range.First * 3 * sizeof(float));
+            Raylib.UpdateMeshBuffer(mesh, TexCoordBuffer, texCoords, n * 2 * sizeof(float), range.First * 2 * sizeof(float));
+            Raylib.UpdateMeshBuffer(mesh, TexCoord2Buffer, slots, n * 2 * sizeof(float), range.First * 2 * sizeof(float));
+            Raylib.UpdateMeshBuffer(mesh, ColorBuffer, colors, n * 4, range.First * 4);
+            // The indices go over the old ones too: a folded member's are the same, but new room has none yet.
+            Raylib.UpdateMeshBuffer(mesh, IndexBuffer, indices, range.IndexCount * sizeof(ushort), range.FirstIndex * sizeof(ushort));
+        }
+
+        // Draw up to the last member's indices.
+        mesh.TriangleCount = where.IndicesUsed(range.Part) / 3;
+        meshes[range.Part] = mesh;
+        Writes++;
+        return true;
+    }
+
+    private static void Fold(List<Mesh> meshes, VertexRange range)
+    {
+        if (range.IsEmpty)
         {
             return;
         }
@@ -85,7 +164,7 @@ internal sealed unsafe class BatchMesh : IDisposable
             for (var done = 0; done < range.Count; done += FoldVertices)
             {
                 var n = Math.Min(FoldVertices, range.Count - done);
-                Raylib.UpdateMeshBuffer(meshes[range.Part], 0, zeros, n * 3 * sizeof(float), (range.First + done) * 3 * sizeof(float));
+                Raylib.UpdateMeshBuffer(meshes[range.Part], PositionBuffer, zeros, n * 3 * sizeof(float), (range.First + done) * 3 * sizeof(float));
             }
         }
     }
@@ -94,16 +173,16 @@ internal sealed unsafe class BatchMesh : IDisposable
     public static Mesh WarmUpMesh(ShapeGeometry shape)
     {
         var member = new BatchMember(null!, new RenderState(Matrix4x4.Identity, PrimitiveShape.Cube, Engine.Color.White, SurfacePattern.None, Vector2.One, false), 0, 0);
-        var ranges = new Dictionary<int, VertexRange>();
-        return Upload(BatchGeometry.Build([member], _ => shape, ranges)[0]);
+        return Upload(BatchGeometry.Build([member], _ => shape, new BatchLayout())[0]);
     }
 
     private static Mesh Upload(BatchGeometry g)
     {
+        // Raylib sizes the index buffer by the triangle count: the room's too, then only the members' are drawn.
         var mesh = new Mesh
         {
             VertexCount = g.VertexCount,
-            TriangleCount = g.TriangleCount,
+            TriangleCount = g.Indices.Length / 3,
             Vertices = Copy(g.Positions),
             Normals = Copy(g.Normals),
             TexCoords = Copy(g.TexCoords),
@@ -112,6 +191,7 @@ internal sealed unsafe class BatchMesh : IDisposable
             Indices = Copy(g.Indices),
         };
         Raylib.UploadMesh(ref mesh, false);
+        mesh.TriangleCount = g.TriangleCount;
         return mesh;
     }
 
@@ -139,7 +219,7 @@ internal sealed unsafe class BatchMesh : IDisposable
 
         parts.Clear();
         occluderParts.Clear();
-        ranges.Clear();
-        occluderRanges.Clear();
+        layout.Clear();
+        occluderLayout.Clear();
     }
 }

@@ -4,16 +4,17 @@ using Larcenia.Engine.Rendering;
 namespace Larcenia.Desktop.Rendering;
 
 /// <summary>
-/// Static shapes drawn as one mesh. A member that joins changes <see cref="Version"/>, which is
-/// when the mesh is to be built again. A member that leaves only stops being live: its slot is
-/// listed in <see cref="Hidden"/> until the mesh has hidden its vertices (a small upload, no
-/// rebuild), and is dropped at the next build.
+/// Static shapes drawn as one mesh, each in a slot. A member that leaves only stops being live; one
+/// that joins takes the slot of a member of the same kind of shape that left, if there is one, so
+/// that the mesh can write it over the old vertices. Either way the slot is listed in
+/// <see cref="Changed"/> until the mesh has caught up with it (a small upload, no rebuild); the
+/// slots of members that left are dropped when the mesh is built again (<see cref="Compact"/>).
 /// </summary>
 internal sealed class RenderBatch
 {
     private readonly List<BatchMember> members = new();
     private readonly List<bool> live = new();
-    private readonly List<int> hidden = new();
+    private readonly List<int> changed = new();
     private bool boundsStale = true;
     private Vector3 centre;
     private float radius;
@@ -31,12 +32,13 @@ internal sealed class RenderBatch
     /// <summary>Members that are still in the batch.</summary>
     public int LiveCount { get; private set; }
 
-    /// <summary>Slots of the members that left since the mesh last caught up with them.</summary>
-    public List<int> Hidden => hidden;
+    /// <summary>Slots whose member left or joined since the mesh last caught up with them (a slot may be listed twice).</summary>
+    public List<int> Changed => changed;
 
+    /// <summary>Counts the members that joined.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Centre of a sphere around every member (those that left included, until the next build).</summary>
+    /// <summary>Centre of a sphere around every member (those that left included, until their slots are dropped or taken).</summary>
     public Vector3 Centre
     {
         get
@@ -57,13 +59,36 @@ internal sealed class RenderBatch
 
     public bool IsLive(int slot) => live[slot];
 
-    public void Add(BatchMember member)
+    /// <summary>Puts the member in the slot of one of its kind of shape that left, or in a new slot; gives the slot.</summary>
+    public int Add(BatchMember member)
     {
-        members.Add(member);
-        live.Add(true);
+        var slot = -1;
+        for (var i = 0; i < members.Count; i++)
+        {
+            if (!live[i] && members[i].State.Shape == member.State.Shape)
+            {
+                slot = i;
+                break;
+            }
+        }
+
+        if (slot < 0)
+        {
+            slot = members.Count;
+            members.Add(member);
+            live.Add(true);
+        }
+        else
+        {
+            members[slot] = member;
+            live[slot] = true;
+        }
+
+        changed.Add(slot);
         LiveCount++;
         Version++;
         boundsStale = true;
+        return slot;
     }
 
     /// <summary>Takes the renderer's members out (all of them: a box in parts may have several here); false if it had none.</summary>
@@ -76,7 +101,7 @@ internal sealed class RenderBatch
             {
                 live[i] = false;
                 LiveCount--;
-                hidden.Add(i);
+                changed.Add(i);
                 removed = true;
             }
         }
@@ -103,7 +128,12 @@ internal sealed class RenderBatch
             live.Add(true);
         }
 
-        hidden.Clear();
+        // Room for members to come without growing the lists while the game plays.
+        var capacity = kept + Math.Max(16, kept / 4);
+        members.EnsureCapacity(capacity);
+        live.EnsureCapacity(capacity);
+        changed.Clear();
+        changed.EnsureCapacity(capacity);
         boundsStale = true;
     }
 

@@ -318,12 +318,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
             var distance = Vector3.Distance(batch.Centre, eye);
             opaque.Add(new Item(mesh, default, batch.Radius, MathF.Max(0, distance - batch.Radius), mesh.OccluderParts.Count > 0, 0));
-            // Counted as the shapes drawn one by one would be: those whose own bounds are in view.
+            // Counted as the shapes drawn one by one would be: those still in the batch whose own bounds are in view.
             var members = batch.Members;
             for (var i = 0; i < members.Count; i++)
             {
                 var m = members[i].State;
-                DrawnLastFrame += frustum.Intersects(m.Centre, m.Radius) ? 1 : 0;
+                DrawnLastFrame += batch.IsLive(i) && frustum.Intersects(m.Centre, m.Radius) ? 1 : 0;
             }
         }
 

@@ -34,6 +34,7 @@ internal sealed class StaticBatcher
     private readonly List<DynamicShape> dynamic = new();
     private readonly List<RenderBatch> retired = new();
     private readonly List<MeshRenderer> gone = new();
+    private readonly Stack<Entry> spare = new();
     private readonly List<Placement> places = new();
     private readonly int settleFrames;
     private readonly int longestSettleFrames;
@@ -76,7 +77,8 @@ internal sealed class StaticBatcher
             var state = RenderState.Of(r);
             if (!entries.TryGetValue(r, out var e))
             {
-                e = new Entry(state, settleFrames, Moves(r));
+                // Entries are kept for shapes to come: loot that is taken and put back makes none.
+                e = spare.TryPop(out var kept) ? kept.Reset(state, settleFrames, Moves(r)) : new Entry(state, settleFrames, Moves(r));
                 entries.Add(r, e);
             }
             else if (e.State != state)
@@ -141,6 +143,7 @@ internal sealed class StaticBatcher
             }
 
             entries.Remove(r);
+            spare.Push(e);
         }
     }
 
@@ -245,7 +248,7 @@ internal sealed class StaticBatcher
             }
 
             var member = new BatchMember(r, e.State, place.Slot0, place.Slot1);
-            batch.Add(member);
+            _ = batch.Add(member);
             e.Placed.Add((batch, member));
         }
     }
@@ -277,7 +280,7 @@ internal sealed class StaticBatcher
         }
 
         /// <summary>Carried by something that moves on its own: never batched.</summary>
-        public bool Moves { get; }
+        public bool Moves { get; private set; }
 
         public RenderState State { get; set; }
 
@@ -293,5 +296,17 @@ internal sealed class StaticBatcher
         public List<(RenderBatch Batch, BatchMember Member)> Placed { get; } = new();
 
         public int SeenInFrame { get; set; }
+
+        /// <summary>The entry made new for another shape.</summary>
+        public Entry Reset(RenderState state, int settle, bool moves)
+        {
+            State = state;
+            Settle = settle;
+            Moves = moves;
+            StillFrames = 0;
+            SeenInFrame = 0;
+            Placed.Clear();
+            return this;
+        }
     }
 }

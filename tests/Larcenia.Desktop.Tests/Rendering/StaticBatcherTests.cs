@@ -76,7 +76,75 @@ public sealed class StaticBatcherTests
         Assert.Same(batch, batcher.BatchOf(b));
         Assert.Equal(1, batch.LiveCount);
         Assert.Equal(version, batch.Version);
-        Assert.Equal([0], batch.Hidden);
+        Assert.Equal([0, 1, 0], batch.Changed);
+    }
+
+    [Fact]
+    public void A_shape_that_comes_back_takes_its_old_slot_and_nothing_is_allocated_on_the_way()
+    {
+        // Loot taken and put back, a door that swings and stops: the batch's slot is used again,
+        // so the mesh can write over the old vertices, and the batcher makes nothing new.
+        var shelf = Shape("Shelf", PrimitiveShape.Cube, Vector3.Zero);
+        var loot = Shape("Loot", PrimitiveShape.Cube, new Vector3(1, 0, 0));
+        var ball = Shape("Ball", PrimitiveShape.Cylinder, new Vector3(2, 0, 0));
+        Frames(Settle + 1);
+        var batch = batcher.BatchOf(loot)!;
+        batch.Changed.Clear();
+        var slots = batch.Members.Count;
+
+        var before = 0L;
+        var allocated = 0L;
+        for (var round = 0; round < 3; round++)
+        {
+            loot.SceneObject.SetActive(false);
+            ball.SceneObject.SetActive(false);
+            Frames(1, ref allocated);
+            // What the mesh is told to fold away, and then to write again; it clears the list as it catches up.
+            Assert.Equal([1, 2], batch.Changed.Order());
+            batch.Changed.Clear();
+            loot.SceneObject.SetActive(true);
+            ball.SceneObject.SetActive(true);
+            Frames(Settle + 1, ref allocated);
+            Assert.Equal([1, 2], batch.Changed.Order());
+            batch.Changed.Clear();
+            if (round == 0)
+            {
+                // The first round may make room once.
+                before = allocated;
+            }
+        }
+
+        Assert.Same(batch, batcher.BatchOf(loot));
+        Assert.Same(batch, batcher.BatchOf(ball));
+        Assert.Same(batch, batcher.BatchOf(shelf));
+        Assert.Equal(slots, batch.Members.Count);
+        Assert.Equal(3, batch.LiveCount);
+        Assert.Equal(0, allocated - before);
+    }
+
+    [Fact]
+    public void A_shape_of_another_kind_gets_a_slot_of_its_own()
+    {
+        var box = Shape("Box", PrimitiveShape.Cube, Vector3.Zero);
+        var wall = Shape("Wall", PrimitiveShape.Cube, new Vector3(0, 0, 2));
+        Frames(Settle + 1);
+        var batch = batcher.BatchOf(box)!;
+        box.SceneObject.SetActive(false);
+        Frames(1);
+
+        var cone = Shape("Cone", PrimitiveShape.Cone, new Vector3(0, 0, 1));
+        Frames(Settle + 1);
+
+        Assert.Same(batch, batcher.BatchOf(cone));
+        Assert.Equal(3, batch.Members.Count);
+        Assert.False(batch.IsLive(0));
+        Assert.Equal(cone, batch.Members[2].Renderer);
+        Assert.Equal([0, 1, 0, 2], batch.Changed);
+
+        // A build drops the slot that was left.
+        batch.Compact();
+        Assert.Equal([wall, cone], batch.Members.Select(m => m.Renderer));
+        Assert.Empty(batch.Changed);
     }
 
     public static TheoryData<string> Unbatched => ["sphere", "see-through", "physics body", "camera", "character"];
@@ -138,12 +206,21 @@ public sealed class StaticBatcherTests
 
     private void Frames(int n)
     {
+        var allocated = 0L;
+        Frames(n, ref allocated);
+    }
+
+    /// <summary>Runs frames, adding to <paramref name="allocated"/> the bytes the batcher's updates allocated.</summary>
+    private void Frames(int n, ref long allocated)
+    {
         for (var i = 0; i < n; i++)
         {
             host.RunFrame(1f / 60);
             lighting.BeginLamps();
             lighting.EndLamps();
+            var before = GC.GetAllocatedBytesForCurrentThread();
             batcher.Update(host.Rendering.Renderers, lighting);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }
     }
 }
