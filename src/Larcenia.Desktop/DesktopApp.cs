@@ -387,8 +387,20 @@ internal sealed class DesktopApp
         var height = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
         WarmUpInMenu();
-        DrawWorld(width, height);
-        ui!.Draw(host);
+
+        // The UI's list first: what it lays over the whole window decides how much of the view is drawn.
+        var items = host.Ui.BuildDrawList();
+        var cover = host.Ui.ScreenCover;
+        if (cover.HidesWorld)
+        {
+            world!.Skip();
+        }
+        else
+        {
+            DrawWorld(width, height, cover.TintsWorld ? cover.WorldTint : default);
+        }
+
+        ui!.Draw(host, items, cover.FirstShown);
         if (options.ShowFps)
         {
             var text = string.Create(CultureInfo.InvariantCulture, $"{stats.RecentFps:0} fps");
@@ -470,9 +482,10 @@ internal sealed class DesktopApp
 
     /// <summary>
     /// The 3D view, at the render scale: below 1 into a smaller image that is then stretched over
-    /// the window (the HUD is drawn after it, at the window's own resolution).
+    /// the window (the HUD is drawn after it, at the window's own resolution); <paramref name="tint"/>
+    /// blended over it when not transparent.
     /// </summary>
-    private void DrawWorld(int width, int height)
+    private void DrawWorld(int width, int height, Engine.Color tint)
     {
         var scale = RenderScale.Choose(options.RenderScale, PlayerSettings.Current, softwareRenderer, width, height);
         if (scale != lastRenderScale)
@@ -485,7 +498,7 @@ internal sealed class DesktopApp
         var h = Math.Max(1, (int)MathF.Round(height * scale));
         if (w >= width && h >= height)
         {
-            world!.Draw(host, width, height);
+            world!.Draw(host, width, height, tint);
             return;
         }
 
@@ -502,7 +515,7 @@ internal sealed class DesktopApp
         }
 
         Raylib.BeginTextureMode(target);
-        world!.Draw(host, w, h);
+        world!.Draw(host, w, h, tint);
         Raylib.EndTextureMode();
 
         // Copied as it is: see-through shapes left their alpha in the image, which must not blend.

@@ -40,6 +40,11 @@ internal sealed class FrameLighting
 
     public bool HasFog => FogDistance > 0;
 
+    /// <summary>A colour (rgb) blended over every pixel of the view by its alpha (w), as the dim under a menu; alpha 0: none.</summary>
+    public Vector4 ScreenTint { get; set; }
+
+    public bool IsTinted => ScreenTint.W > 0;
+
     public int DirectionalCount { get; set; }
 
     public Vector3[] DirectionalDirections { get; } = new Vector3[LitShader.MaxDirectional];

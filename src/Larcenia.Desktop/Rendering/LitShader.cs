@@ -114,6 +114,7 @@ internal sealed class LitShader : IDisposable
         uniform vec3 sun1Color;
         uniform vec3 fogColor;
         uniform float fogDistance;
+        uniform vec4 screenTint;
         out vec4 finalColor;
 
         // A small highlight: x^32 by squaring, cheaper than pow on software renderers.
@@ -198,6 +199,10 @@ internal sealed class LitShader : IDisposable
             float f = smoothstep(fogDistance * 0.15, fogDistance, dist);
             color = mix(color, fogColor, f * 0.9);
         #endif
+        #if TINTED
+            // As a rectangle of this colour blended over the finished pixel would.
+            color = mix(clamp(color, 0.0, 1.0), screenTint.rgb, screenTint.a);
+        #endif
             finalColor = vec4(color, base.a);
         }
         """;
@@ -216,6 +221,7 @@ internal sealed class LitShader : IDisposable
     private readonly int fogColor;
     private readonly int fogDistance;
     private readonly int patternScale;
+    private readonly int screenTint;
     private Vector2 lastScale = new(float.NaN);
 
     public LitShader(LitVariant variant)
@@ -247,6 +253,7 @@ internal sealed class LitShader : IDisposable
         fogColor = Location("fogColor");
         fogDistance = Location("fogDistance");
         patternScale = Location("patternScale");
+        screenTint = Location("screenTint");
     }
 
     public LitVariant Variant { get; }
@@ -259,7 +266,7 @@ internal sealed class LitShader : IDisposable
     /// <summary>The GLSL of a variant: the switches as preprocessor definitions in front of the body.</summary>
     public static string Source(LitVariant v, string body) => string.Create(
         CultureInfo.InvariantCulture,
-        $"#version 330\n#define LAMP_TABLE {FrameLighting.ShaderLampCount}\n#define SUNS {v.Suns}\n#define LAMPS {v.Lamps}\n#define TEXTURED {(v.Textured ? 1 : 0)}\n#define EMISSIVE {(v.Emissive ? 1 : 0)}\n#define FOG {(v.Fog ? 1 : 0)}\n#define SHINY {(v.Shiny ? 1 : 0)}\n{body}\n");
+        $"#version 330\n#define LAMP_TABLE {FrameLighting.ShaderLampCount}\n#define SUNS {v.Suns}\n#define LAMPS {v.Lamps}\n#define TEXTURED {(v.Textured ? 1 : 0)}\n#define EMISSIVE {(v.Emissive ? 1 : 0)}\n#define FOG {(v.Fog ? 1 : 0)}\n#define SHINY {(v.Shiny ? 1 : 0)}\n#define TINTED {(v.Tinted ? 1 : 0)}\n{body}\n");
 
     public void SetFrame(FrameLighting lighting, long frame)
     {
@@ -271,6 +278,11 @@ internal sealed class LitShader : IDisposable
         if (fogDistance >= 0)
         {
             Raylib.SetShaderValue(Shader, fogDistance, lighting.FogDistance, ShaderUniformDataType.Float);
+        }
+
+        if (screenTint >= 0)
+        {
+            Raylib.SetShaderValue(Shader, screenTint, lighting.ScreenTint, ShaderUniformDataType.Vec4);
         }
 
         for (var i = 0; i < Math.Min(lighting.DirectionalCount, Variant.Suns); i++)

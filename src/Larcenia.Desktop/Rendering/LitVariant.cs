@@ -4,16 +4,18 @@ namespace Larcenia.Desktop.Rendering;
 
 /// <summary>
 /// The switches of one build of the world shader: suns and lamps lit (0 to 2 each), a pattern to
-/// sample, unlit, fog, and highlights (shiny: off for the rough patterns, whose highlights would
-/// hardly show, and which cover most of a level's pixels: ground, walls, roads, carpets).
+/// sample, unlit, fog, highlights (shiny: off for the rough patterns, whose highlights would
+/// hardly show, and which cover most of a level's pixels: ground, walls, roads, carpets), and a
+/// see-through colour over the whole view (tinted: the dim under a menu, blended in by the shader
+/// instead of by a full-window rectangle drawn over every pixel).
 /// </summary>
-internal readonly record struct LitVariant(int Suns, int Lamps, bool Textured, bool Emissive, bool Fog, bool Shiny = true)
+internal readonly record struct LitVariant(int Suns, int Lamps, bool Textured, bool Emissive, bool Fog, bool Shiny = true, bool Tinted = false)
 {
     /// <summary>The build a draw needs: an unlit shape takes no lights at all.</summary>
-    public static LitVariant For(int suns, int lamps, SurfacePattern pattern, bool emissive, bool fog) =>
+    public static LitVariant For(int suns, int lamps, SurfacePattern pattern, bool emissive, bool fog, bool tinted = false) =>
         emissive
-            ? new LitVariant(0, 0, pattern != SurfacePattern.None, true, fog, Shiny: false)
-            : new LitVariant(Math.Clamp(suns, 0, LitShader.MaxDirectional), Math.Clamp(lamps, 0, LitShader.MaxLampsPerDraw), pattern != SurfacePattern.None, false, fog, IsShiny(pattern));
+            ? new LitVariant(0, 0, pattern != SurfacePattern.None, true, fog, Shiny: false, Tinted: tinted)
+            : new LitVariant(Math.Clamp(suns, 0, LitShader.MaxDirectional), Math.Clamp(lamps, 0, LitShader.MaxLampsPerDraw), pattern != SurfacePattern.None, false, fog, IsShiny(pattern), tinted);
 
     /// <summary>False for the rough surfaces (grass and concrete, asphalt, brick, carpet), drawn without highlights.</summary>
     public static bool IsShiny(SurfacePattern pattern) =>

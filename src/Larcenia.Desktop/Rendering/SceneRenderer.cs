@@ -30,9 +30,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     private static readonly LitVariant[] WarmVariants =
     [
-        .. (from pattern in new[] { SurfacePattern.None, SurfacePattern.Tiles, SurfacePattern.Bricks }
+        .. (from tinted in new[] { true, false }
+            from pattern in new[] { SurfacePattern.None, SurfacePattern.Tiles, SurfacePattern.Bricks }
             from lamps in new[] { 0, 1, 2, -1 }
-            select lamps < 0 ? LitVariant.For(0, 0, pattern, true, true) : LitVariant.For(1, lamps, pattern, false, true)).Distinct(),
+            select lamps < 0 ? LitVariant.For(0, 0, pattern, true, true, tinted) : LitVariant.For(1, lamps, pattern, false, true, tinted)).Distinct(),
     ];
 
     /// <summary>
@@ -84,14 +85,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Triangles sent to the driver in the last frame, the depth pass included.</summary>
     public int TrianglesLastFrame { get; private set; }
 
-    public void Draw(Host host, int width, int height)
+    /// <summary>Draws the view; <paramref name="tint"/> (when not transparent) is blended over every pixel of it, as a rectangle of that colour drawn over the whole view would be.</summary>
+    public void Draw(Host host, int width, int height, Engine.Color tint)
     {
         frame++;
         var registry = host.Rendering;
         var camera = registry.ViewCamera;
 
+        // The tint as the 8-bit colour such a rectangle would be drawn with.
+        var t = RaylibConvert.ToRaylib(tint);
+        lighting.ScreenTint = new Vector4(t.R, t.G, t.B, t.A) / 255f;
+
         // Clears the depth buffer as well as the colour: without it last frame's depths hide this frame.
-        Raylib.ClearBackground(new Raylib_cs.Color(12, 14, 18, 255));
+        Raylib.ClearBackground(Tinted(new Raylib_cs.Color(12, 14, 18, 255)));
         DrawnLastFrame = 0;
         DrawCallsLastFrame = 0;
         TrianglesLastFrame = 0;
@@ -157,6 +163,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
+    }
+
+    /// <summary>A frame whose view is wholly hidden (under an opaque panel): nothing is drawn or counted.</summary>
+    public void Skip()
+    {
+        DrawnLastFrame = 0;
+        DrawCallsLastFrame = 0;
+        TrianglesLastFrame = 0;
     }
 
     /// <summary>
@@ -286,8 +300,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The sky's gradient, deeper at the zenith and fading into the fog colour at the horizon, on every pixel still at the far plane.</summary>
     private void DrawSky(Engine.Color background, Engine.Color horizon)
     {
-        var top = RaylibConvert.ToRaylib(Engine.Color.Lerp(background, new Engine.Color(0.28f, 0.45f, 0.74f), 0.35f));
-        var bottom = RaylibConvert.ToRaylib(Engine.Color.Lerp(background, horizon, 0.7f));
+        var top = Tinted(RaylibConvert.ToRaylib(Engine.Color.Lerp(background, new Engine.Color(0.28f, 0.45f, 0.74f), 0.35f)));
+        var bottom = Tinted(RaylibConvert.ToRaylib(Engine.Color.Lerp(background, horizon, 0.7f)));
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginShaderMode(shaders.Sky);
         Rlgl.DisableDepthMask();
@@ -302,6 +316,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.End();
         Raylib.EndShaderMode();
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>An opaque colour with this frame's tint blended over it (the sky's corners: the gradient between them is tinted alike).</summary>
+    private Raylib_cs.Color Tinted(Raylib_cs.Color c)
+    {
+        var t = lighting.ScreenTint;
+        if (!lighting.IsTinted)
+        {
+            return c;
+        }
+
+        var mixed = (new Vector3(c.R, c.G, c.B) * (1 - t.W)) + (new Vector3(t.X, t.Y, t.Z) * 255 * t.W);
+        return new Raylib_cs.Color((byte)MathF.Round(mixed.X), (byte)MathF.Round(mixed.Y), (byte)MathF.Round(mixed.Z), c.A);
     }
 
     /// <summary>The visible batches and shapes: opaque ones near to far (by the nearest point of their bounds), see-through ones far to near.</summary>
@@ -435,7 +462,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The material for a draw: the pattern's texture, the colour, and the shader build for its lights, with this frame's lighting set.</summary>
     private Material Prepare(SurfacePattern pattern, bool emissive, Raylib_cs.Color color, Vector2 patternScale, int lampCount, bool drawLamps)
     {
-        var variant = LitVariant.For(lighting.DirectionalCount, lampCount, pattern, emissive, lighting.HasFog);
+        var variant = LitVariant.For(lighting.DirectionalCount, lampCount, pattern, emissive, lighting.HasFog, lighting.IsTinted);
         var shader = shaders[variant];
         if (shader.LitFrame != frame)
         {

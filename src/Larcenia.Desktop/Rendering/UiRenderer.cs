@@ -20,10 +20,10 @@ internal sealed unsafe class UiRenderer : IDisposable
         this.fonts = fonts;
     }
 
-    public void Draw(Host host)
+    /// <summary>Draws <paramref name="items"/> (the host's draw list) from <paramref name="first"/> on, then the overlay.</summary>
+    public void Draw(Host host, IReadOnlyList<UiDrawItem> items, int first)
     {
-        var items = host.Ui.BuildDrawList();
-        for (var i = 0; i < items.Count; i++)
+        for (var i = Math.Max(first, 0); i < items.Count; i++)
         {
             var item = items[i];
             if (item.Kind == UiDrawKind.Text)

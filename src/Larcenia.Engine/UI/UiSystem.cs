@@ -65,6 +65,9 @@ public sealed class UiSystem
     /// <summary>The last draw list as a span (iterating it allocates nothing).</summary>
     public ReadOnlySpan<UiDrawItem> DrawItemsSpan => CollectionsMarshal.AsSpan(items);
 
+    /// <summary>What the last draw list lays over the whole window (see <see cref="UiScreenCover"/>).</summary>
+    public UiScreenCover ScreenCover { get; private set; } = UiScreenCover.None;
+
     /// <summary>False when any canvas group above the object is not interactable.</summary>
     public static bool GroupsAllowInteraction(SceneObject obj)
     {
@@ -131,6 +134,7 @@ public sealed class UiSystem
             }
         }
 
+        ScreenCover = UiScreenCover.Of(DrawItemsSpan, screen.Width, screen.Height);
         return items;
     }
 
