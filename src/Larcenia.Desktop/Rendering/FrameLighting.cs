@@ -25,6 +25,7 @@ internal sealed class FrameLighting
     private readonly Dictionary<Light, int> slotOf = new();
     private readonly Light?[] slotOwner = new Light?[LampSlots];
     private readonly long[] slotSeen = new long[LampSlots];
+    private readonly int[] lampAtSlot = new int[LampSlots];
     private long round;
 
     public Vector3 ViewPosition { get; set; }
@@ -61,17 +62,27 @@ internal sealed class FrameLighting
     /// </summary>
     public int LampSignature { get; private set; }
 
+    /// <summary>This frame's lamp in a slot of the table; null for slot 0 and a free slot (which are dark).</summary>
+    public PointLamp? LampAtSlot(int slot) =>
+        slot is > 0 and < LampSlots && lampAtSlot[slot] >= 0 ? lamps[lampAtSlot[slot]] : null;
+
     /// <summary>Starts a frame's lamps.</summary>
     public void BeginLamps()
     {
         round++;
         lamps.Clear();
+        Array.Fill(lampAtSlot, -1);
         LampSignature = 0;
     }
 
     public void AddLamp(Light source, Vector3 position, Vector3 color, float range)
     {
         var slot = SlotFor(source);
+        if (slot > 0)
+        {
+            lampAtSlot[slot] = lamps.Count;
+        }
+
         lamps.Add(new PointLamp(source, position, color, range, slot));
         LampSignature = HashCode.Combine(LampSignature, source, position, color, range, slot);
     }

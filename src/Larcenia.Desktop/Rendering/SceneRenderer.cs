@@ -417,7 +417,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (item.Batch is { } batch)
         {
             var key = batch.Batch.Key;
-            var material = Prepare(key.Pattern, key.Emissive, Raylib_cs.Color.White, Vector2.One, key.LampCount, drawLamps: false);
+            var shownLamps = LampSight.LampsShown(batch.Batch, lighting, lighting.ViewPosition);
+            var material = Prepare(key.Pattern, key.Emissive, Raylib_cs.Color.White, Vector2.One, shownLamps, drawLamps: false);
             foreach (var part in batch.Parts)
             {
                 Raylib.DrawMesh(part, material, Matrix4x4.Identity);
@@ -442,15 +443,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         TrianglesLastFrame += mesh.TriangleCount;
     }
 
-    /// <summary>Of a box's chosen lamps, those whose light reaches the box itself (not only the sphere around it), in order; how many.</summary>
+    /// <summary>
+    /// Of a box's chosen lamps, those whose light reaches the box itself (not only the sphere
+    /// around it) and can show on a face the eye sees (<see cref="LampSight"/>), in order; how many.
+    /// </summary>
     private int KeepLampsReaching(in Matrix4x4 world, int count)
     {
         Matrix4x4? inverse = Matrix4x4.Invert(world, out var inv) ? inv : null;
+        var facing = LampSight.TryInvert(world, out var boxInverse);
         var kept = 0;
         for (var i = 0; i < count; i++)
         {
             var lamp = lighting.Lamps[lamps[i]];
-            if (BoxPiece.Whole.IsReached(world, inverse, lamp.Position, lamp.Range))
+            if (BoxPiece.Whole.IsReached(world, inverse, lamp.Position, lamp.Range) &&
+                (!facing || LampSight.ShowsOnBox(boxInverse, lighting.ViewPosition, lamp.Position)))
             {
                 lamps[kept++] = lamps[i];
             }

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Larcenia.Engine.Rendering;
+
+namespace Larcenia.Desktop.Rendering;
+
+/// <summary>
+/// Whether a lamp's light can show on a box from where the eye stands. A face is lit by a lamp
+/// only from in front of it (from behind, the light meets the face past its edge and the shader
+/// adds nothing) and is drawn only when seen from in front (back faces are culled), so a lamp in
+/// front of none of the faces the eye sees adds nothing to any pixel of the box in this view: the
+/// box is drawn with a build that works out fewer lamps, and looks the same. A wall seen from
+/// outside a lit room is the common case, and so is a window pane with the lamps behind it.
+/// </summary>
+internal static class LampSight
+{
+    // Faces of the unit box in its own coordinates, a hair inwards: a point on a face's plane counts as in front.
+    private const float Face = 0.5f - 1e-4f;
+
+    /// <summary>
+    /// The inverse of a box's placement, to test lamps against its faces; false where the box is
+    /// flat or mirrored (its faces then turn another way than its normals say), whose lamps stay.
+    /// </summary>
+    public static bool TryInvert(in Matrix4x4 world, out Matrix4x4 inverse)
+    {
+        if (world.GetDeterminant() <= 0)
+        {
+            inverse = default;
+            return false;
+        }
+
+        return Matrix4x4.Invert(world, out inverse);
+    }
+
+    /// <summary>True when some face of the box (<paramref name="inverse"/> of its placement) has both the eye and the lamp in front of it.</summary>
+    public static bool ShowsOnBox(in Matrix4x4 inverse, Vector3 eye, Vector3 lamp)
+    {
+        var e = Vector3.Transform(eye, inverse);
+        var l = Vector3.Transform(lamp, inverse);
+        return (e.X > Face && l.X > Face) || (e.X < -Face && l.X < -Face) ||
+               (e.Y > Face && l.Y > Face) || (e.Y < -Face && l.Y < -Face) ||
+               (e.Z > Face && l.Z > Face) || (e.Z < -Face && l.Z < -Face);
+    }
+
+    /// <summary>
+    /// How many of a batch's lamps its draw must work out from <paramref name="eye"/>: none when no
+    /// member's lamp can show on it, one when only the members' first lamps can, else the batch's
+    /// count. Members other than boxes keep all their lamps.
+    /// </summary>
+    public static int LampsShown(RenderBatch batch, FrameLighting lighting, Vector3 eye)
+    {
+        var count = batch.Key.LampCount;
+        if (count == 0)
+        {
+            return 0;
+        }
+
+        var shown = 0;
+        var members = batch.Members;
+        for (var i = 0; i < members.Count; i++)
+        {
+            var m = members[i];
+            if (!batch.IsLive(i) || (m.LampSlot0 == 0 && m.LampSlot1 == 0))
+            {
+                continue;
+            }
+
+            var world = m.State.World;
+            if (m.State.Shape != PrimitiveShape.Cube || !TryInvert(world, out var inverse))
+            {
+                return count;
+            }
+
+            if (Shows(lighting, m.LampSlot1, inverse, eye))
+            {
+                return count;
+            }
+
+            if (Shows(lighting, m.LampSlot0, inverse, eye))
+            {
+                shown = 1;
+            }
+        }
+
+        return Math.Min(shown, count);
+    }
+
+    private static bool Shows(FrameLighting lighting, int slot, in Matrix4x4 inverse, Vector3 eye)
+    {
+        if (slot == 0)
+        {
+            return false;
+        }
+
+        // A slot no lamp holds any more is dark: nothing of it shows.
+        return lighting.LampAtSlot(slot) is { } lamp && ShowsOnBox(inverse, eye, lamp.Position);
+    }
+}
