@@ -164,9 +164,25 @@ internal sealed class BatchGeometry
             v++;
         }
 
-        foreach (var index in g.Indices)
+        if (m.Faces == LampSight.AllFaces || s.Shape != PrimitiveShape.Cube)
         {
-            Indices[t++] = (ushort)(indexBase + index);
+            foreach (var index in g.Indices)
+            {
+                Indices[t++] = (ushort)(indexBase + index);
+            }
+
+            return;
+        }
+
+        // Faces the member leaves to its other part become empty triangles (the same place in the
+        // mesh, nothing drawn), so that a slot holds as many indices whichever faces it draws.
+        var indices = g.Indices;
+        for (var k = 0; k + 2 < indices.Length; k += 3)
+        {
+            var keep = (m.Faces & LampSight.FaceOf(g.Normals[indices[k]])) != 0;
+            Indices[t++] = (ushort)(indexBase + indices[k]);
+            Indices[t++] = (ushort)(indexBase + indices[keep ? k + 1 : k]);
+            Indices[t++] = (ushort)(indexBase + indices[keep ? k + 2 : k]);
         }
     }
 }

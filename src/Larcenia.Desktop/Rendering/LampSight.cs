@@ -31,6 +31,21 @@ internal static class LampSight
         return Matrix4x4.Invert(world, out inverse);
     }
 
+    /// <summary>Every face of a box (<see cref="FaceOf"/>).</summary>
+    public const int AllFaces = 63;
+
+    /// <summary>The bit of a unit box's face by its normal in the box's own coordinates: +x 1, -x 2, +y 4, -y 8, +z 16, -z 32.</summary>
+    public static int FaceOf(Vector3 normal)
+    {
+        var a = Vector3.Abs(normal);
+        var axis = a.X >= a.Y && a.X >= a.Z ? 0 : a.Y >= a.Z ? 1 : 2;
+        var along = axis == 0 ? normal.X : axis == 1 ? normal.Y : normal.Z;
+        return 1 << ((axis * 2) + (along < 0 ? 1 : 0));
+    }
+
+    /// <summary>The faces of a box (<paramref name="inverse"/> of its placement) that have one of the lamps in front of them.</summary>
+    public static int FacesLit(in Matrix4x4 inverse, Vector3? lamp0, Vector3? lamp1) => FacesFacing(inverse, lamp0) | FacesFacing(inverse, lamp1);
+
     /// <summary>True when some face of the box (<paramref name="inverse"/> of its placement) has both the eye and the lamp in front of it.</summary>
     public static bool ShowsOnBox(in Matrix4x4 inverse, Vector3 eye, Vector3 lamp)
     {
@@ -82,6 +97,17 @@ internal static class LampSight
         }
 
         return Math.Min(shown, count);
+    }
+
+    private static int FacesFacing(in Matrix4x4 inverse, Vector3? point)
+    {
+        if (point is not { } p)
+        {
+            return 0;
+        }
+
+        var l = Vector3.Transform(p, inverse);
+        return (l.X > Face ? 1 : 0) | (l.X < -Face ? 2 : 0) | (l.Y > Face ? 4 : 0) | (l.Y < -Face ? 8 : 0) | (l.Z > Face ? 16 : 0) | (l.Z < -Face ? 32 : 0);
     }
 
     private static bool Shows(FrameLighting lighting, int slot, in Matrix4x4 inverse, Vector3 eye)

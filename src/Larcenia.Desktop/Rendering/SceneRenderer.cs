@@ -350,7 +350,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (var i = 0; i < members.Count; i++)
             {
                 var m = members[i].State;
-                DrawnLastFrame += batch.IsLive(i) && frustum.Intersects(m.Centre, m.Radius) ? 1 : 0;
+                DrawnLastFrame += batch.IsLive(i) && members[i].Counts && frustum.Intersects(m.Centre, m.Radius) ? 1 : 0;
             }
         }
 

@@ -187,6 +187,8 @@ internal sealed class StaticBatcher
         var slot0 = 0;
         var slot1 = 0;
         var lit = 0;
+        Vector3? lamp0 = null;
+        Vector3? lamp1 = null;
         var world = s.World;
         Matrix4x4? inverse = Matrix4x4.Invert(world, out var inv) ? inv : null;
         for (var i = 0; i < count; i++)
@@ -201,14 +203,36 @@ internal sealed class StaticBatcher
             if (lit++ == 0)
             {
                 slot0 = lamp.Slot;
+                lamp0 = lamp.Position;
             }
             else
             {
                 slot1 = lamp.Slot;
+                lamp1 = lamp.Position;
             }
         }
 
-        places.Add(new Placement(new BatchKey(s.Pattern, s.Emissive, lit, cellX, cellZ), slot0, slot1));
+        // A big box's faces that none of its lamps is in front of get no light from them: they go
+        // to the batch without lamps (the same pixels, a cheaper build for them).
+        var litFaces = LampSight.AllFaces;
+        if (lit > 0 && s.Shape == PrimitiveShape.Cube && s.IsOccluder && LampSight.TryInvert(world, out var boxInverse))
+        {
+            litFaces = LampSight.FacesLit(boxInverse, lamp0, lamp1);
+        }
+
+        if (litFaces == 0)
+        {
+            places.Add(new Placement(new BatchKey(s.Pattern, s.Emissive, 0, cellX, cellZ), 0, 0, LampSight.AllFaces, true));
+        }
+        else
+        {
+            places.Add(new Placement(new BatchKey(s.Pattern, s.Emissive, lit, cellX, cellZ), slot0, slot1, litFaces, true));
+            if (litFaces != LampSight.AllFaces)
+            {
+                places.Add(new Placement(new BatchKey(s.Pattern, s.Emissive, 0, cellX, cellZ), 0, 0, LampSight.AllFaces & ~litFaces, false));
+            }
+        }
+
         return true;
     }
 
@@ -225,7 +249,7 @@ internal sealed class StaticBatcher
         {
             var p = places[i];
             var (batch, member) = placed[i];
-            if (p.Key != batch.Key || p.Slot0 != member.LampSlot0 || p.Slot1 != member.LampSlot1)
+            if (p.Key != batch.Key || p.Slot0 != member.LampSlot0 || p.Slot1 != member.LampSlot1 || p.Faces != member.Faces)
             {
                 return false;
             }
@@ -247,7 +271,7 @@ internal sealed class StaticBatcher
                 batches.Add(place.Key, batch);
             }
 
-            var member = new BatchMember(r, e.State, place.Slot0, place.Slot1);
+            var member = new BatchMember(r, e.State, place.Slot0, place.Slot1, place.Faces, place.Counts);
             _ = batch.Add(member);
             e.Placed.Add((batch, member));
         }
@@ -268,7 +292,7 @@ internal sealed class StaticBatcher
         e.Placed.Clear();
     }
 
-    private readonly record struct Placement(BatchKey Key, int Slot0, int Slot1);
+    private readonly record struct Placement(BatchKey Key, int Slot0, int Slot1, int Faces, bool Counts);
 
     private sealed class Entry
     {
