@@ -6,7 +6,7 @@
 # For every NAME.png in both folders: OUT/sbs/NAME.png (before | after), OUT/diff/NAME.png
 # (ImageMagick's picture of the differing pixels, in red) and a row of OUT/compare.md: the pixels
 # that differ by more than the fuzz (`compare -metric AE -fuzz 6%`, COMPARE_FUZZ to change it) and
-# their share of the frame. Shots in only one folder are listed as missing.
+# their share of the frame. Shots in only one folder are named below the table.
 set -euo pipefail
 
 if [ $# -ne 3 ]; then
@@ -30,11 +30,12 @@ table="$out/compare.md"
 
 same=0
 differ=0
+missing=""
 for a in "$before"/*.png; do
   name="$(basename "$a" .png)"
   b="$after/$name.png"
   if [ ! -f "$b" ]; then
-    echo "| $name | missing after | |" >> "$table"
+    missing="$missing $name"
     continue
   fi
 
@@ -55,10 +56,13 @@ for a in "$before"/*.png; do
   montage -label before "$a" -label after "$b" -tile 2x1 -geometry +4+4 -font "${COMPARE_FONT:-/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf}" -pointsize 20 "$out/sbs/$name.png"
 done
 
+extra=""
 for b in "$after"/*.png; do
-  [ -f "$before/$(basename "$b")" ] || echo "| $(basename "$b" .png) | missing before | |" >> "$table"
+  [ -f "$before/$(basename "$b")" ] || extra="$extra $(basename "$b" .png)"
 done
 
 echo >> "$table"
+[ -z "$missing" ] || echo "Not taken after:$missing." >> "$table"
+[ -z "$extra" ] || echo "Not taken before:$extra." >> "$table"
 echo "$same shots alike, $differ differ (side by side in $out/sbs, the differing pixels in $out/diff)." >> "$table"
 cat "$table"
