@@ -1,11 +1,12 @@
 #!/usr/bin/env bash
 # Screenshots of one build, the same frames every time: every level in both modes standing at its
 # spawn (opening panels closed, as the frame benchmark stands), the main menu, the ad after PLAY's
-# loading panel, the mode and level panels, the terminal world, Birch Lane House's front-door lock
-# view, Union Bank's PIN screen, the self-test scene and five points along two walks (Birch Lane
-# House and Skyline Offices, easy). Every run is --fixed-step with LARCENIA_SEED (5 unless set)
-# and the ad network's seed in a fresh data folder, so two builds that draw alike give the same
-# PNGs (checked: two runs of one build, 0 differing pixels in every shot).
+# loading panel, the mode, level and settings panels, the pause panel over Maple Cottage, the
+# terminal world, Birch Lane House's front-door lock view, Union Bank's PIN screen, the self-test
+# scene and five points along two walks (Birch Lane House and Skyline Offices, easy). Every run is
+# --fixed-step with LARCENIA_SEED (5 unless set) and the ad network's seed in a fresh data folder,
+# so two builds that draw alike give the same PNGs (checked: two runs of one build, 0 differing
+# pixels in every shot).
 #
 #   bench/shots/take-shots.sh GAME OUT [SCRIPTS]
 #
@@ -80,6 +81,11 @@ EOF
 
 add menu "$seed" "consent" "120:menu.png 300:menu-later.png" 310
 add panels "$seed" "consent --input-script $out/work/panels.script" "379:ad-after-play.png 415:mode-panel.png 445:level-panel.png" 450
+echo "60 click 238 348" > "$out/work/settings.script"
+add settings "$seed" "consent --input-script $out/work/settings.script" "120:settings-panel.png" 125
+b=$(begins spawn-1-easy)
+{ cat "$scripts/spawn-1-easy.script"; echo "$((b + 60)) tap Escape"; } > "$out/work/pause.script"
+add pause "$seed" "--level 1 --mode easy --input-script $out/work/pause.script" "$((b + 120)):pause-panel.png" $((b + 125))
 add terminal "$seed" "consent --scene TerminalDemo" "120:terminal-world.png" 130
 add selftest "$seed" "--scene desktop-selftest" "120:selftest.png" 130
 
