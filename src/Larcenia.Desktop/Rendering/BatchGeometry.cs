@@ -62,7 +62,8 @@ internal sealed class BatchGeometry
     /// <param name="shapes">Gives the unit geometry of each kind of shape.</param>
     /// <param name="layout">Cleared, then filled with the parts and, per member (by its index in <paramref name="all"/>), where its vertices went; members the filter leaves out get no range.</param>
     /// <param name="filter">Which members to merge (null: all of them).</param>
-    public static List<BatchGeometry> Build(IReadOnlyList<BatchMember> all, Func<PrimitiveShape, ShapeGeometry> shapes, BatchLayout layout, Func<BatchMember, bool>? filter = null)
+    /// <param name="wholeShapes">Every face of each member, whichever it draws (<see cref="BatchMember.Faces"/>): a box's depth is laid down whole by the part it is counted in.</param>
+    public static List<BatchGeometry> Build(IReadOnlyList<BatchMember> all, Func<PrimitiveShape, ShapeGeometry> shapes, BatchLayout layout, Func<BatchMember, bool>? filter = null, bool wholeShapes = false)
     {
         layout.Clear();
         var members = new List<int>();
@@ -104,7 +105,7 @@ internal sealed class BatchGeometry
                 var member = all[members[i]];
                 var g = shapes(member.State.Shape);
                 var range = layout.Append(members[i], member.State.Shape, g.VertexCount, g.Indices.Length);
-                part.Write(member, g, range.First, range.FirstIndex, range.First);
+                part.Write(wholeShapes ? member with { Faces = LampSight.AllFaces } : member, g, range.First, range.FirstIndex, range.First);
             }
 
             part.IndicesUsed = indices;

@@ -29,7 +29,8 @@ internal sealed unsafe class BatchMesh : IDisposable
     /// <summary>One member's vertices on their way to a mesh (the renderer draws on one thread).</summary>
     private static BatchGeometry? scratch;
 
-    private static readonly Func<BatchMember, bool> IsOccluder = static m => m.State.IsOccluder;
+    // A box batched in two parts lays its depth down whole with the part it is counted in.
+    private static readonly Func<BatchMember, bool> IsOccluder = static m => m.State.IsOccluder && m.Counts;
 
     private readonly List<Mesh> parts = new();
     private readonly List<Mesh> occluderParts = new();
@@ -73,7 +74,7 @@ internal sealed unsafe class BatchMesh : IDisposable
         }
 
         // The same vertices (to the bit) as in the full mesh, so that the depths meet exactly.
-        foreach (var g in BatchGeometry.Build(Batch.Members, shapes, occluderLayout, IsOccluder))
+        foreach (var g in BatchGeometry.Build(Batch.Members, shapes, occluderLayout, IsOccluder, wholeShapes: true))
         {
             occluderParts.Add(Upload(g));
         }
@@ -104,11 +105,11 @@ internal sealed unsafe class BatchMesh : IDisposable
                 return false;
             }
 
-            if (!member.State.IsOccluder)
+            if (!IsOccluder(member))
             {
                 Fold(occluderParts, occluderLayout.Take(slot));
             }
-            else if (!Place(occluderParts, occluderLayout, slot, member, g))
+            else if (!Place(occluderParts, occluderLayout, slot, member with { Faces = LampSight.AllFaces }, g))
             {
                 return false;
             }

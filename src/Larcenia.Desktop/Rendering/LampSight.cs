@@ -46,6 +46,41 @@ internal static class LampSight
     /// <summary>The faces of a box (<paramref name="inverse"/> of its placement) that have one of the lamps in front of them.</summary>
     public static int FacesLit(in Matrix4x4 inverse, Vector3? lamp0, Vector3? lamp1) => FacesFacing(inverse, lamp0) | FacesFacing(inverse, lamp1);
 
+    /// <summary>The least area (square metres) of an upright face worth a draw of its own without lamps.</summary>
+    public const float LeastSplitArea = 3f;
+
+    /// <summary>
+    /// True when some of the faces is big enough to pay for the extra draw it may cost: an upright
+    /// face (a wall's other side) of <see cref="LeastSplitArea"/> or more. Faces turned up or down
+    /// (a floor's underside, a roof's top) are seen from their lamps' side nearly always, and a
+    /// floor's or a shelf's edges are small.
+    /// </summary>
+    public static bool IsWorthSplitting(in Matrix4x4 world, in Matrix4x4 inverse, int faces)
+    {
+        var normals = Matrix4x4.Transpose(inverse);
+        var size = new Vector3(
+            new Vector3(world.M11, world.M12, world.M13).Length(),
+            new Vector3(world.M21, world.M22, world.M23).Length(),
+            new Vector3(world.M31, world.M32, world.M33).Length());
+        for (var axis = 0; axis < 3; axis++)
+        {
+            if ((faces & (3 << (axis * 2))) == 0)
+            {
+                continue;
+            }
+
+            var local = axis == 0 ? Vector3.UnitX : axis == 1 ? Vector3.UnitY : Vector3.UnitZ;
+            var n = Vector3.Normalize(Vector3.TransformNormal(local, normals));
+            var area = axis == 0 ? size.Y * size.Z : axis == 1 ? size.X * size.Z : size.X * size.Y;
+            if (MathF.Abs(n.Y) < 0.7f && area >= LeastSplitArea)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>True when some face of the box (<paramref name="inverse"/> of its placement) has both the eye and the lamp in front of it.</summary>
     public static bool ShowsOnBox(in Matrix4x4 inverse, Vector3 eye, Vector3 lamp)
     {

@@ -218,6 +218,10 @@ internal sealed class StaticBatcher
         if (lit > 0 && s.Shape == PrimitiveShape.Cube && s.IsOccluder && LampSight.TryInvert(world, out var boxInverse))
         {
             litFaces = LampSight.FacesLit(boxInverse, lamp0, lamp1);
+            if (litFaces != 0 && !LampSight.IsWorthSplitting(world, boxInverse, LampSight.AllFaces & ~litFaces))
+            {
+                litFaces = LampSight.AllFaces;
+            }
         }
 
         if (litFaces == 0)

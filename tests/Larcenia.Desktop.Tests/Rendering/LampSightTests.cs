@@ -88,6 +88,23 @@ public sealed class LampSightTests
     }
 
     [Theory]
+    [InlineData(4f, 3f, 0.2f, 0f, 1f, 2f, true)]
+    [InlineData(6f, 0.1f, 6f, 0f, 2.5f, 0f, false)]
+    [InlineData(1f, 1f, 1f, 2f, 0f, 0f, false)]
+    public void Only_a_box_with_a_big_upright_face_in_the_dark_is_batched_in_two_parts(float sizeX, float sizeY, float sizeZ, float lampX, float lampY, float lampZ, bool split)
+    {
+        // A wall's other side is worth a draw of its own; a floor's underside and edges and a crate's sides are not.
+        var box = Box("Box", Vector3.Zero, new Vector3(sizeX, sizeY, sizeZ));
+        AddLamp(new Vector3(lampX, lampY, lampZ));
+
+        Frames(Settle + 1);
+
+        Assert.Equal(1, batcher.BatchOf(box)!.Key.LampCount);
+        Assert.Equal(split ? 2 : 1, batcher.Batches.Count);
+        Assert.Equal(split, batcher.BatchOf(box)!.Members[0].Faces != LampSight.AllFaces);
+    }
+
+    [Theory]
     [InlineData(0f, 1.6f, 6f, 1)]
     [InlineData(0f, 1.6f, -6f, 2)]
     [InlineData(9f, 1.6f, 0f, 0)]
@@ -115,7 +132,7 @@ public sealed class LampSightTests
     }
 
     [Fact]
-    public void Faces_left_to_the_other_part_are_written_as_empty_triangles_in_the_same_place()
+    public void Faces_left_to_the_other_part_are_written_as_empty_triangles_in_the_same_place_and_the_depth_keeps_them_all()
     {
         var cube = UnitCube();
         var state = new RenderState(Matrix4x4.CreateScale(4, 3, 0.2f), PrimitiveShape.Cube, Color.White, SurfacePattern.None, Vector2.One, false);
@@ -140,6 +157,11 @@ public sealed class LampSightTests
         Assert.Equal(4, drawn.Count);
         Assert.Equal(2, drawn.Count(n => n.Z > 0.99f));
         Assert.Equal(2, drawn.Count(n => n.X < -0.99f));
+
+        // Its depth is laid down whole, all faces, from the same vertices.
+        var depth = BatchGeometry.Build([new BatchMember(null!, state, 0, 0, front)], _ => cube, new BatchLayout(), wholeShapes: true)[0];
+        Assert.Equal(whole.Indices.AsSpan(0, whole.IndicesUsed).ToArray(), depth.Indices.AsSpan(0, depth.IndicesUsed).ToArray());
+        Assert.Equal(whole.Positions, depth.Positions);
     }
 
     /// <summary>A unit box, four vertices a face with the face's normal, two triangles a face wound outwards.</summary>
