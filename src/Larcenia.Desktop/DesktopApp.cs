@@ -397,7 +397,7 @@ internal sealed class DesktopApp
         }
         else
         {
-            DrawWorld(width, height, cover.TintsWorld ? cover.WorldTint : default);
+            DrawWorld(width, height, cover.TintsWorld ? cover.WorldTint : default, host.Ui.OpaqueAreas);
         }
 
         ui!.Draw(host, items, cover.FirstShown);
@@ -483,9 +483,9 @@ internal sealed class DesktopApp
     /// <summary>
     /// The 3D view, at the render scale: below 1 into a smaller image that is then stretched over
     /// the window (the HUD is drawn after it, at the window's own resolution); <paramref name="tint"/>
-    /// blended over it when not transparent.
+    /// blended over it when not transparent; nothing shaded under the <paramref name="hidden"/> parts of the window.
     /// </summary>
-    private void DrawWorld(int width, int height, Engine.Color tint)
+    private void DrawWorld(int width, int height, Engine.Color tint, IReadOnlyList<Engine.Rect> hidden)
     {
         var scale = RenderScale.Choose(options.RenderScale, PlayerSettings.Current, softwareRenderer, width, height);
         if (scale != lastRenderScale)
@@ -498,7 +498,7 @@ internal sealed class DesktopApp
         var h = Math.Max(1, (int)MathF.Round(height * scale));
         if (w >= width && h >= height)
         {
-            world!.Draw(host, width, height, tint);
+            world!.Draw(host, width, height, new ViewCover(tint, hidden, new System.Numerics.Vector2(width, height), 0));
             return;
         }
 
@@ -515,7 +515,8 @@ internal sealed class DesktopApp
         }
 
         Raylib.BeginTextureMode(target);
-        world!.Draw(host, w, h, tint);
+        // Stretched, a pixel at a hidden part's edge takes in its neighbours: those are shaded as well.
+        world!.Draw(host, w, h, new ViewCover(tint, hidden, new System.Numerics.Vector2(width, height), 2 * width / (float)w));
         Raylib.EndTextureMode();
 
         // Copied as it is: see-through shapes left their alpha in the image, which must not blend.

@@ -85,9 +85,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Triangles sent to the driver in the last frame, the depth pass included.</summary>
     public int TrianglesLastFrame { get; private set; }
 
-    /// <summary>Draws the view; <paramref name="tint"/> (when not transparent) is blended over every pixel of it, as a rectangle of that colour drawn over the whole view would be.</summary>
-    public void Draw(Host host, int width, int height, Engine.Color tint)
+    /// <summary>
+    /// Draws the view; the cover's tint (when not transparent) is blended over every pixel of it,
+    /// as a rectangle of that colour drawn over the whole view would be, and nothing is shaded
+    /// under its hidden parts (the opaque UI drawn over them afterwards).
+    /// </summary>
+    public void Draw(Host host, int width, int height, in ViewCover cover)
     {
+        var tint = cover.Tint;
         frame++;
         var registry = host.Rendering;
         var camera = registry.ViewCamera;
@@ -136,6 +141,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         // Depth of the big occluders first, then shading with the depth test passing equal depths.
         Rlgl.ColorMask(false, false, false, false);
+        DrawHidden(cover);
         foreach (var item in opaque)
         {
             if (item.Occluder)
@@ -316,6 +322,47 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.End();
         Raylib.EndShaderMode();
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>The near plane's depth over the parts of the window the UI hides (colours masked): nothing behind them passes the depth test.</summary>
+    private void DrawHidden(in ViewCover cover)
+    {
+        var hidden = cover.Hidden;
+        if (hidden.Count == 0 || cover.Window.X <= 0 || cover.Window.Y <= 0)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginShaderMode(shaders.Near);
+        Rlgl.Begin((int)DrawMode.Quads);
+        var sx = 2 / cover.Window.X;
+        var sy = 2 / cover.Window.Y;
+        for (var i = 0; i < hidden.Count; i++)
+        {
+            var r = hidden[i];
+            var x0 = r.X + cover.Inset;
+            var x1 = r.XMax - cover.Inset;
+            var y0 = r.Y + cover.Inset;
+            var y1 = r.YMax - cover.Inset;
+            if (x1 <= x0 || y1 <= y0)
+            {
+                continue;
+            }
+
+            // Window pixels (y down) to device coordinates (y up), counter-clockwise on screen.
+            var left = (x0 * sx) - 1;
+            var right = (x1 * sx) - 1;
+            var top = 1 - (y0 * sy);
+            var bottom = 1 - (y1 * sy);
+            Rlgl.Vertex3f(left, top, 0);
+            Rlgl.Vertex3f(left, bottom, 0);
+            Rlgl.Vertex3f(right, bottom, 0);
+            Rlgl.Vertex3f(right, top, 0);
+        }
+
+        Rlgl.End();
+        Raylib.EndShaderMode();
     }
 
     /// <summary>An opaque colour with this frame's tint blended over it (the sky's corners: the gradient between them is tinted alike).</summary>

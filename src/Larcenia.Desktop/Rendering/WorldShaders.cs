@@ -5,7 +5,8 @@ namespace Larcenia.Desktop.Rendering;
 /// <summary>
 /// The world's programs: the builds of <see cref="LitShader"/>, made the first time a frame needs
 /// them; a depth-only program for the pre-pass; and the sky's gradient, drawn at the far plane
-/// after the opaque shapes so that only the pixels they left uncovered pay for it.
+/// after the opaque shapes so that only the pixels they left uncovered pay for it; and one that
+/// lays the near plane's depth over the parts of the window opaque UI is drawn over.
 /// </summary>
 internal sealed class WorldShaders : IDisposable
 {
@@ -53,17 +54,31 @@ internal sealed class WorldShaders : IDisposable
         }
         """;
 
+    // Parts of the window the UI paints opaque: their depth is laid at the near plane, so that
+    // nothing of the view is shaded under them. The vertices come in normalised device coordinates.
+    private const string NearVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        void main()
+        {
+            gl_Position = vec4(vertexPosition.xy, -1.0, 1.0);
+        }
+        """;
+
     private readonly Dictionary<LitVariant, LitShader> lit = new();
 
     public WorldShaders()
     {
         Depth = Load(DepthVertex, DepthFragment, "depth");
         Sky = Load(SkyVertex, SkyFragment, "sky");
+        Near = Load(NearVertex, DepthFragment, "near depth");
     }
 
     public Shader Depth { get; }
 
     public Shader Sky { get; }
+
+    public Shader Near { get; }
 
     public LitShader this[LitVariant variant]
     {
@@ -89,6 +104,7 @@ internal sealed class WorldShaders : IDisposable
         lit.Clear();
         Raylib.UnloadShader(Depth);
         Raylib.UnloadShader(Sky);
+        Raylib.UnloadShader(Near);
     }
 
     private static Shader Load(string vertex, string fragment, string what)

@@ -25,6 +25,7 @@ public sealed class UiSystem
     private readonly List<Canvas> canvases = new();
     private readonly List<Button> buttons = new();
     private readonly List<UiDrawItem> items = new();
+    private readonly List<Rect> opaqueAreas = new();
     private readonly PointerEvent pointer = new();
     private long canvasSequence;
     private int tintStamp;
@@ -67,6 +68,14 @@ public sealed class UiSystem
 
     /// <summary>What the last draw list lays over the whole window (see <see cref="UiScreenCover"/>).</summary>
     public UiScreenCover ScreenCover { get; private set; } = UiScreenCover.None;
+
+    /// <summary>
+    /// Parts of the window (in window pixels) that the last draw list, from
+    /// <see cref="UiScreenCover.FirstShown"/> on, paints over with opaque plain colour: whatever a
+    /// renderer would draw under them is never seen. A rounded rectangle gives the two bands that
+    /// its corners leave whole; only areas of at least <see cref="SmallestOpaqueArea"/> pixels count.
+    /// </summary>
+    public IReadOnlyList<Rect> OpaqueAreas => opaqueAreas;
 
     /// <summary>False when any canvas group above the object is not interactable.</summary>
     public static bool GroupsAllowInteraction(SceneObject obj)
@@ -135,8 +144,12 @@ public sealed class UiSystem
         }
 
         ScreenCover = UiScreenCover.Of(DrawItemsSpan, screen.Width, screen.Height);
+        FindOpaqueAreas();
         return items;
     }
+
+    /// <summary>The smallest opaque area, in pixels, listed in <see cref="OpaqueAreas"/> (a smaller one would save less than it costs to list).</summary>
+    public const float SmallestOpaqueArea = 1024;
 
     /// <summary>The topmost element at a window point that catches the pointer, or null.</summary>
     public SceneObject? HitTest(Vector2 windowPoint) => HitTest(windowPoint, out _);
@@ -487,6 +500,47 @@ public sealed class UiSystem
                     });
                     break;
                 }
+        }
+    }
+
+    private void FindOpaqueAreas()
+    {
+        opaqueAreas.Clear();
+        if (ScreenCover.HidesWorld)
+        {
+            return;
+        }
+
+        var list = DrawItemsSpan;
+        for (var i = ScreenCover.FirstShown; i < list.Length; i++)
+        {
+            var item = list[i];
+            if (item.Kind != UiDrawKind.Image || item.IsPartial || item.Sprite?.Pixels is not null || !(item.Color.A >= 1))
+            {
+                continue;
+            }
+
+            var r = item.Rect;
+            var radius = item.Roundness * MathF.Min(r.Width, r.Height);
+            if (radius > 0)
+            {
+                // The rounded corners are left out: a band across the whole width, and one down the whole height.
+                AddOpaque(new Rect(r.X, r.Y + radius, r.Width, r.Height - (2 * radius)));
+                AddOpaque(new Rect(r.X + radius, r.Y, r.Width - (2 * radius), radius));
+                AddOpaque(new Rect(r.X + radius, r.YMax - radius, r.Width - (2 * radius), radius));
+            }
+            else
+            {
+                AddOpaque(r);
+            }
+        }
+    }
+
+    private void AddOpaque(Rect r)
+    {
+        if (r.Width * r.Height >= SmallestOpaqueArea)
+        {
+            opaqueAreas.Add(r);
         }
     }
 

@@ -72,6 +72,63 @@ public class ScreenCoverTests
         Assert.True(t.Host.Ui.ScreenCover.HidesWorld);
     }
 
+    public static TheoryData<string, float[]> Widgets => new()
+    {
+        // widget, the opaque areas listed (x, y, width, height each)
+        { "a square opaque button", [100, 200, 300, 60] },
+        { "a rounded opaque button", [100, 212, 300, 36, 112, 200, 276, 12, 112, 248, 276, 12] },
+        { "a see-through button", [] },
+        { "a picture", [] },
+        { "a bar filled to half", [] },
+        { "a button smaller than 32 x 32", [] },
+        { "a square opaque button under an opaque full-window panel", [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Widgets))]
+    public void Opaque_plain_widgets_list_the_parts_of_the_window_they_paint_over_and_nothing_else(string widget, float[] expected)
+    {
+        var t = new UiTestHost(_ =>
+        {
+            var canvas = UiBuild.Canvas("UI");
+            UiBuild.Panel(canvas, "Dim", UiRect.Fill, Dim);
+            var rect = UiRect.TopLeft(100, 200, 300, 60);
+            switch (widget)
+            {
+                case "a square opaque button" or "a square opaque button under an opaque full-window panel":
+                    UiBuild.Panel(canvas, "Button", rect, Color.Gray);
+                    break;
+                case "a rounded opaque button":
+                    UiBuild.Panel(canvas, "Button", rect, Color.Gray, roundness: 0.2f);
+                    break;
+                case "a see-through button":
+                    UiBuild.Panel(canvas, "Button", rect, Color.Gray with { A = 0.96f });
+                    break;
+                case "a picture":
+                    UiBuild.Image(canvas, "Button", rect, Color.White, new Sprite("Picture", 1, 1, [Color.Gray]));
+                    break;
+                case "a bar filled to half":
+                    var bar = UiBuild.Image(canvas, "Button", rect, Color.Gray);
+                    bar.Type = ImageType.Filled;
+                    bar.FillAmount = 0.5f;
+                    break;
+                case "a button smaller than 32 x 32":
+                    UiBuild.Panel(canvas, "Button", UiRect.TopLeft(100, 200, 40, 20), Color.Gray);
+                    break;
+            }
+
+            if (widget.EndsWith("under an opaque full-window panel", StringComparison.Ordinal))
+            {
+                UiBuild.Panel(canvas, "Night", UiRect.Fill, Night);
+            }
+        });
+
+        t.Host.Ui.BuildDrawList();
+
+        var listed = t.Host.Ui.OpaqueAreas.SelectMany(r => new[] { r.X, r.Y, r.Width, r.Height }).ToArray();
+        Assert.Equal(expected, listed);
+    }
+
     private static void Build(string layout)
     {
         var canvas = UiBuild.Canvas("UI");
