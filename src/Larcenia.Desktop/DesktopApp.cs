@@ -263,7 +263,8 @@ internal sealed class DesktopApp
             host.Scenes.Loaded += OnSceneLoaded;
             Loop();
             host.Log.Info(stats.Summary(options.NoVsync));
-            host.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Static batches: built {BatchMesh.Builds} times, {BatchMesh.Writes} shapes written into them in place."));
+            var (triangles, drawnFrames) = world?.TrianglesInAll ?? (0, 0);
+            host.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Static batches: built {BatchMesh.Builds} times, {BatchMesh.Writes} shapes written into them in place; {triangles / Math.Max(1, drawnFrames)} triangles drawn a frame on average."));
             return 0;
         }
         finally

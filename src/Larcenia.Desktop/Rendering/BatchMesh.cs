@@ -9,7 +9,9 @@ namespace Larcenia.Desktop.Rendering;
 /// (<see cref="BatchLayout"/>) and then kept in step with the batch in place: a member that leaves
 /// has its vertices folded onto one point (triangles with no area draw nothing), one that joins is
 /// written over the vertices of its slot or into the room at the end, a few small uploads and no
-/// allocation. Only a batch that runs out of room is built again.
+/// allocation. Only a batch that runs out of room is built again. The index buffers hold only the
+/// members in view (<see cref="BatchView"/>), worked out again from a kept copy of the full
+/// indices when that set changes.
 /// </summary>
 internal sealed unsafe class BatchMesh : IDisposable
 {
@@ -29,6 +31,9 @@ internal sealed unsafe class BatchMesh : IDisposable
     /// <summary>One member's vertices on their way to a mesh (the renderer draws on one thread).</summary>
     private static BatchGeometry? scratch;
 
+    /// <summary>The indices of the members in view, on their way to a mesh.</summary>
+    private static ushort[] drawn = new ushort[4096];
+
     // A box batched in two parts lays its depth down whole with the part it is counted in.
     private static readonly Func<BatchMember, bool> IsOccluder = static m => m.State.IsOccluder && m.Counts;
 
@@ -36,6 +41,9 @@ internal sealed unsafe class BatchMesh : IDisposable
     private readonly List<Mesh> occluderParts = new();
     private readonly BatchLayout layout = new();
     private readonly BatchLayout occluderLayout = new();
+    private readonly List<ushort[]> indices = new();
+    private readonly List<ushort[]> occluderIndices = new();
+    private readonly BatchView view = new();
     private bool built;
 
     public BatchMesh(RenderBatch batch)
@@ -71,15 +79,41 @@ internal sealed unsafe class BatchMesh : IDisposable
         foreach (var g in BatchGeometry.Build(Batch.Members, shapes, layout))
         {
             parts.Add(Upload(g));
+            indices.Add(g.Indices);
         }
 
         // The same vertices (to the bit) as in the full mesh, so that the depths meet exactly.
         foreach (var g in BatchGeometry.Build(Batch.Members, shapes, occluderLayout, IsOccluder, wholeShapes: true))
         {
             occluderParts.Add(Upload(g));
+            occluderIndices.Add(g.Indices);
         }
 
+        view.Reset(Batch.Members.Count, parts.Count + occluderParts.Count);
         return true;
+    }
+
+    /// <summary>Which members are in view from <paramref name="frustum"/>; how many (and of them, how many count as shapes). Call <see cref="UploadView"/> before drawing.</summary>
+    public int Look(in Frustum frustum, out int counted) => view.Look(Batch, layout, occluderLayout, frustum, out counted);
+
+    /// <summary>Gives the parts whose members in view changed the indices of those members alone (a part with none draws nothing).</summary>
+    public void UploadView()
+    {
+        for (var p = 0; p < parts.Count; p++)
+        {
+            if (view.IsStale(p))
+            {
+                ShowInView(parts, layout, indices, p, p);
+            }
+        }
+
+        for (var p = 0; p < occluderParts.Count; p++)
+        {
+            if (view.IsStale(parts.Count + p))
+            {
+                ShowInView(occluderParts, occluderLayout, occluderIndices, p, parts.Count + p);
+            }
+        }
     }
 
     public void Dispose() => Free();
@@ -100,7 +134,7 @@ internal sealed unsafe class BatchMesh : IDisposable
 
             var member = Batch.Members[slot];
             var g = shapes(member.State.Shape);
-            if (!Place(parts, layout, slot, member, g))
+            if (!Place(parts, layout, indices, 0, slot, member, g))
             {
                 return false;
             }
@@ -109,7 +143,7 @@ internal sealed unsafe class BatchMesh : IDisposable
             {
                 Fold(occluderParts, occluderLayout.Take(slot));
             }
-            else if (!Place(occluderParts, occluderLayout, slot, member with { Faces = LampSight.AllFaces }, g))
+            else if (!Place(occluderParts, occluderLayout, occluderIndices, parts.Count, slot, member with { Faces = LampSight.AllFaces }, g))
             {
                 return false;
             }
@@ -119,8 +153,8 @@ internal sealed unsafe class BatchMesh : IDisposable
         return true;
     }
 
-    /// <summary>Writes the slot's member into the meshes where the layout puts it; false when there is no room.</summary>
-    private static bool Place(List<Mesh> meshes, BatchLayout where, int slot, in BatchMember member, ShapeGeometry g)
+    /// <summary>Writes the slot's member's vertices into the meshes where the layout puts it, and its indices into the kept full ones; false when there is no room.</summary>
+    private bool Place(List<Mesh> meshes, BatchLayout where, List<ushort[]> full, int staleBase, int slot, in BatchMember member, ShapeGeometry g)
     {
         if (!where.TryPlace(slot, member.State.Shape, g.VertexCount, g.Indices.Length, out var range, out var dropped))
         {
@@ -134,22 +168,43 @@ internal sealed unsafe class BatchMesh : IDisposable
         var n = range.Count;
         fixed (float* positions = s.Positions, normals = s.Normals, texCoords = s.TexCoords, slots = s.LampSlots)
         fixed (byte* colors = s.Colors)
-        fixed (ushort* indices = s.Indices)
         {
             Raylib.UpdateMeshBuffer(mesh, PositionBuffer, positions, n * 3 * sizeof(float), range.First * 3 * sizeof(float));
             Raylib.UpdateMeshBuffer(mesh, NormalBuffer, normals, n * 3 * sizeof(float), range.First * 3 * sizeof(float));
             Raylib.UpdateMeshBuffer(mesh, TexCoordBuffer, texCoords, n * 2 * sizeof(float), range.First * 2 * sizeof(float));
             Raylib.UpdateMeshBuffer(mesh, TexCoord2Buffer, slots, n * 2 * sizeof(float), range.First * 2 * sizeof(float));
             Raylib.UpdateMeshBuffer(mesh, ColorBuffer, colors, n * 4, range.First * 4);
-            // The indices go over the old ones too: a folded member's are the same, but new room has none yet.
-            Raylib.UpdateMeshBuffer(mesh, IndexBuffer, indices, range.IndexCount * sizeof(ushort), range.FirstIndex * sizeof(ushort));
         }
 
-        // Draw up to the last member's indices.
-        mesh.TriangleCount = where.IndicesUsed(range.Part) / 3;
-        meshes[range.Part] = mesh;
+        // The indices go over the old ones too (a folded member's are the same, but new room has none
+        // yet); the buffer gets them with the others in view.
+        s.Indices.AsSpan(0, range.IndexCount).CopyTo(full[range.Part].AsSpan(range.FirstIndex));
+        view.Invalidate(staleBase + range.Part);
         Writes++;
         return true;
+    }
+
+    /// <summary>Uploads the indices of the part's members in view and draws only those.</summary>
+    private void ShowInView(List<Mesh> meshes, BatchLayout where, List<ushort[]> full, int part, int staleIndex)
+    {
+        var all = full[part];
+        if (drawn.Length < all.Length)
+        {
+            drawn = new ushort[Math.Max(all.Length, drawn.Length * 2)];
+        }
+
+        var n = view.Compose(Batch, where, part, staleIndex, all, drawn);
+        var mesh = meshes[part];
+        if (n > 0)
+        {
+            fixed (ushort* p = drawn)
+            {
+                Raylib.UpdateMeshBuffer(mesh, IndexBuffer, p, n * sizeof(ushort), 0);
+            }
+        }
+
+        mesh.TriangleCount = n / 3;
+        meshes[part] = mesh;
     }
 
     private static void Fold(List<Mesh> meshes, VertexRange range)
@@ -220,6 +275,8 @@ internal sealed unsafe class BatchMesh : IDisposable
 
         parts.Clear();
         occluderParts.Clear();
+        indices.Clear();
+        occluderIndices.Clear();
         layout.Clear();
         occluderLayout.Clear();
     }

@@ -22,6 +22,11 @@ internal readonly struct Frustum
         far = Normalize(new Plane(m.M14 - m.M13, m.M24 - m.M23, m.M34 - m.M33, m.M44 - m.M43));
     }
 
+    /// <summary>The frustum of a view (Raylib's camera) at an aspect ratio, between the clip planes.</summary>
+    public static Frustum Of(Raylib_cs.Camera3D view, float aspect, float near, float far) =>
+        new(Matrix4x4.CreateLookAt(view.Position, view.Target, view.Up) *
+            Matrix4x4.CreatePerspectiveFieldOfView(float.DegreesToRadians(view.FovY), aspect, near, far));
+
     public bool Intersects(Vector3 centre, float radius) =>
         Plane.DotCoordinate(left, centre) >= -radius &&
         Plane.DotCoordinate(right, centre) >= -radius &&

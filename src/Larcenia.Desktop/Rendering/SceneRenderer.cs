@@ -56,6 +56,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Item> translucent = new();
     private readonly int[] lamps = new int[LitShader.MaxLampsPerDraw];
     private long frame;
+    private long trianglesInAll;
+    private long framesDrawn;
     private int warmStep;
     private RenderTexture2D? warmTarget;
     private Mesh warmMesh;
@@ -84,6 +86,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Triangles sent to the driver in the last frame, the depth pass included.</summary>
     public int TrianglesLastFrame { get; private set; }
+
+    /// <summary>Triangles sent to the driver over every frame drawn so far, and those frames (for the exit log).</summary>
+    public (long Triangles, long Frames) TrianglesInAll => (trianglesInAll, framesDrawn);
 
     /// <summary>
     /// Draws the view; the cover's tint (when not transparent) is blended over every pixel of it,
@@ -119,9 +124,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var aspect = width / (float)Math.Max(height, 1);
         var near = Math.Max(camera.Near, 0.01f);
         var far = Math.Max(camera.Far, near + 1f);
-        var frustum = new Frustum(
-            Matrix4x4.CreateLookAt(view.Position, view.Target, view.Up) *
-            Matrix4x4.CreatePerspectiveFieldOfView(float.DegreesToRadians(view.FovY), aspect, near, far));
+        var frustum = Frustum.Of(view, aspect, near, far);
         // Pixels per unit of size at unit distance: how big a shape comes out on screen.
         var pixelsPerUnit = height / 2f / MathF.Tan(float.DegreesToRadians(view.FovY) / 2f);
         Collect(frustum, view.Position, pixelsPerUnit);
@@ -169,6 +172,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
+        trianglesInAll += TrianglesLastFrame;
+        framesDrawn++;
     }
 
     /// <summary>A frame whose view is wholly hidden (under an opaque panel): nothing is drawn or counted.</summary>
@@ -390,15 +395,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
+            // Only its members in view are drawn, and counted as the shapes drawn one by one would be.
+            var inView = mesh.Look(frustum, out var counted);
+            if (inView == 0)
+            {
+                continue;
+            }
+
+            mesh.UploadView();
+            DrawnLastFrame += counted;
             var distance = Vector3.Distance(batch.Centre, eye);
             opaque.Add(new Item(mesh, default, batch.Radius, MathF.Max(0, distance - batch.Radius), mesh.OccluderParts.Count > 0, 0));
-            // Counted as the shapes drawn one by one would be: those still in the batch whose own bounds are in view.
-            var members = batch.Members;
-            for (var i = 0; i < members.Count; i++)
-            {
-                var m = members[i].State;
-                DrawnLastFrame += batch.IsLive(i) && members[i].Counts && frustum.Intersects(m.Centre, m.Radius) ? 1 : 0;
-            }
         }
 
         foreach (var (_, state) in batcher.Dynamic)
@@ -445,6 +452,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             // more here than the shading they save.
             foreach (var part in batch.OccluderParts)
             {
+                if (part.TriangleCount == 0)
+                {
+                    continue;
+                }
+
                 Raylib.DrawMesh(part, material, Matrix4x4.Identity);
                 DrawCallsLastFrame++;
                 TrianglesLastFrame += part.TriangleCount;
@@ -468,6 +480,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var material = Prepare(key.Pattern, key.Emissive, Raylib_cs.Color.White, Vector2.One, shownLamps, drawLamps: false);
             foreach (var part in batch.Parts)
             {
+                if (part.TriangleCount == 0)
+                {
+                    continue;
+                }
+
                 Raylib.DrawMesh(part, material, Matrix4x4.Identity);
                 DrawCallsLastFrame++;
                 TrianglesLastFrame += part.TriangleCount;
