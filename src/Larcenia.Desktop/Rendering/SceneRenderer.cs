@@ -10,9 +10,11 @@ namespace Larcenia.Desktop.Rendering;
 /// Draws the scene's mesh renderers from the view camera, lit by <see cref="LitShader"/>. Shapes
 /// that keep still are merged into batches (<see cref="StaticBatcher"/>); the rest are drawn one
 /// by one, culled one by one, round ones at the detail their size on screen asks for.
-/// The opaque shapes go first, near to far, the big boxes' depth laid down alone before anything is
-/// shaded, so that hardly a pixel is shaded twice however much lies behind it; then the sky's
-/// gradient fills only what they left uncovered; then the see-through shapes, far to near.
+/// The sky's gradient is laid over the whole view first, a plain fill without any depth test (on a
+/// software renderer cheaper than testing every pixel for the far plane after the shapes); then the
+/// opaque shapes, near to far, the big boxes' depth laid down alone before anything is shaded, so
+/// that hardly a pixel is shaded twice however much lies behind it; then the see-through shapes,
+/// far to near.
 /// Opaque shapes are drawn without blending, which a software renderer would pay for per pixel.
 /// On a software renderer the commands are handed over after the depth pass and after the opaque
 /// shapes, so that its worker threads rasterise them while the rest of the frame is still being given.
@@ -142,6 +144,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var drawSlots = new Vector2(FrameLighting.DrawSlot0, FrameLighting.DrawSlot1);
         Rlgl.SetVertexAttributeDefault(VertexTexCoord2Location, &drawSlots, (int)ShaderAttributeDataType.Vec2, 2);
 
+        // The sky's gradient under everything, a plain fill (see the class's remarks).
+        Rlgl.DisableDepthTest();
+        DrawSky(camera.Background, registry.FogColor);
+        Rlgl.EnableDepthTest();
+
         // Depth of the big occluders first, then shading with the depth test passing equal depths.
         Rlgl.ColorMask(false, false, false, false);
         DrawHidden(cover);
@@ -161,7 +168,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         HandOver();
-        DrawSky(camera.Background, registry.FogColor);
 
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
@@ -308,7 +314,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>The sky's gradient, deeper at the zenith and fading into the fog colour at the horizon, on every pixel still at the far plane.</summary>
+    /// <summary>The sky's gradient over the whole view, deeper at the zenith and fading into the fog colour at the horizon (its depth is not written).</summary>
     private void DrawSky(Engine.Color background, Engine.Color horizon)
     {
         var top = Tinted(RaylibConvert.ToRaylib(Engine.Color.Lerp(background, new Engine.Color(0.28f, 0.45f, 0.74f), 0.35f)));

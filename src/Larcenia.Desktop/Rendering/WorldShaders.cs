@@ -4,9 +4,9 @@ namespace Larcenia.Desktop.Rendering;
 
 /// <summary>
 /// The world's programs: the builds of <see cref="LitShader"/>, made the first time a frame needs
-/// them; a depth-only program for the pre-pass; and the sky's gradient, drawn at the far plane
-/// after the opaque shapes so that only the pixels they left uncovered pay for it; and one that
-/// lays the near plane's depth over the parts of the window opaque UI is drawn over.
+/// them; a depth-only program for the pre-pass; the sky's gradient, laid over the whole view
+/// before the shapes; and one that lays the near plane's depth over the parts of the window
+/// opaque UI is drawn over.
 /// </summary>
 internal sealed class WorldShaders : IDisposable
 {
