@@ -28,14 +28,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>
     /// The builds of the world shader a level draws with (the sun, fog, up to two lamps, no
     /// pattern, a shiny and a rough one; unlit ones, here lamps -1), those without a pattern
-    /// first: they need no pattern's pixels. The main menu's backdrop draws with them too.
+    /// first: they need no pattern's pixels. The main menu's backdrop draws with them too. Last,
+    /// the builds of see-through shapes (plain, no highlights), which only levels draw.
     /// </summary>
-    private static readonly LitVariant[] WarmVariants =
+    internal static readonly LitVariant[] WarmVariants =
     [
         .. (from tinted in new[] { true, false }
             from pattern in new[] { SurfacePattern.None, SurfacePattern.Tiles, SurfacePattern.Bricks }
             from lamps in new[] { 0, 1, 2, -1 }
             select lamps < 0 ? LitVariant.For(0, 0, pattern, true, true, tinted) : LitVariant.For(1, lamps, pattern, false, true, tinted)).Distinct(),
+        .. (from lamps in new[] { 0, 1, 2 }
+            select LitVariant.For(1, lamps, SurfacePattern.None, false, true, seeThrough: true)),
     ];
 
     /// <summary>
@@ -483,7 +486,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var key = batch.Batch.Key;
             var shownLamps = LampSight.LampsShown(batch.Batch, lighting, lighting.ViewPosition);
-            var material = Prepare(key.Pattern, key.Emissive, Raylib_cs.Color.White, Vector2.One, shownLamps, drawLamps: false);
+            var material = Prepare(key.Pattern, key.Emissive, Raylib_cs.Color.White, Vector2.One, shownLamps, drawLamps: false, seeThrough: false);
             foreach (var part in batch.Parts)
             {
                 if (part.TriangleCount == 0)
@@ -506,7 +509,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             lampCount = KeepLampsReaching(s.World, lampCount);
         }
 
-        var own = Prepare(s.Pattern, s.Emissive, RaylibConvert.ToRaylib(s.Color), s.DrawnPatternScale, lampCount, drawLamps: true);
+        var own = Prepare(s.Pattern, s.Emissive, RaylibConvert.ToRaylib(s.Color), s.DrawnPatternScale, lampCount, drawLamps: true, seeThrough: !s.IsOpaque);
         var mesh = meshes[s.Shape, item.Detail];
         Raylib.DrawMesh(mesh, own, RaylibConvert.ToRaylib(s.World));
         DrawCallsLastFrame++;
@@ -536,9 +539,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>The material for a draw: the pattern's texture, the colour, and the shader build for its lights, with this frame's lighting set.</summary>
-    private Material Prepare(SurfacePattern pattern, bool emissive, Raylib_cs.Color color, Vector2 patternScale, int lampCount, bool drawLamps)
+    private Material Prepare(SurfacePattern pattern, bool emissive, Raylib_cs.Color color, Vector2 patternScale, int lampCount, bool drawLamps, bool seeThrough)
     {
-        var variant = LitVariant.For(lighting.DirectionalCount, lampCount, pattern, emissive, lighting.HasFog, lighting.IsTinted);
+        var variant = LitVariant.For(lighting.DirectionalCount, lampCount, pattern, emissive, lighting.HasFog, lighting.IsTinted, seeThrough);
         var shader = shaders[variant];
         if (shader.LitFrame != frame)
         {
