@@ -248,7 +248,7 @@ internal sealed class DesktopApp
             ApplyTargetFps();
             fonts = new FontSet(preparedFonts, host.Log);
             times.Mark(StartupTimes.Step.Fonts);
-            world = new SceneRenderer(softwareRenderer);
+            world = new SceneRenderer(softwareRenderer) { KeepStill = !options.RedrawStill };
             ui = new UiRenderer(fonts);
             times.Mark(StartupTimes.Step.Renderer);
             audio = openingAudio.Finish(host.Log);
@@ -265,6 +265,7 @@ internal sealed class DesktopApp
             host.Log.Info(stats.Summary(options.NoVsync));
             var (triangles, drawnFrames) = world?.TrianglesInAll ?? (0, 0);
             host.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Static batches: built {BatchMesh.Builds} times, {BatchMesh.Writes} shapes written into them in place; {triangles / Math.Max(1, drawnFrames)} triangles drawn a frame on average."));
+            host.Log.Info(string.Create(CultureInfo.InvariantCulture, $"The still part of the view was copied from its kept image in {world?.KeptFrames ?? 0} frames{(options.RedrawStill ? " (--redraw-still)" : string.Empty)}."));
             return 0;
         }
         finally
@@ -517,7 +518,7 @@ internal sealed class DesktopApp
 
         Raylib.BeginTextureMode(target);
         // Stretched, a pixel at a hidden part's edge takes in its neighbours: those are shaded as well.
-        world!.Draw(host, w, h, new ViewCover(tint, hidden, new System.Numerics.Vector2(width, height), 2 * width / (float)w));
+        world!.Draw(host, w, h, new ViewCover(tint, hidden, new System.Numerics.Vector2(width, height), 2 * width / (float)w), target);
         Raylib.EndTextureMode();
 
         // Copied as it is: see-through shapes left their alpha in the image, which must not blend.

@@ -116,6 +116,11 @@ internal static class DesktopCommandLine
             }
         });
 
+        var redrawStill = new Option<bool>("--redraw-still")
+        {
+            Description = "Draw the whole 3D view anew every frame, never copying its still part (the batches and the sky) from the frames before.",
+        };
+
         level.Validators.Add(result =>
         {
             if (result.GetValueOrDefault<int?>() is < 1 or > LevelCount)
@@ -143,7 +148,7 @@ internal static class DesktopCommandLine
 
         var root = new RootCommand("Larcenia: a first-person burglary game.")
         {
-            scene, inputScript, screenshot, exitAfter, measureFrom, dataDir, width, height, fullScreen, fixedStep, showFps, noVsync, level, mode, renderScale,
+            scene, inputScript, screenshot, exitAfter, measureFrom, dataDir, width, height, fullScreen, fixedStep, showFps, noVsync, level, mode, renderScale, redrawStill,
         };
         foreach (var single in new Option[] { scene, inputScript, exitAfter, measureFrom, dataDir, width, height })
         {
@@ -200,6 +205,7 @@ internal static class DesktopCommandLine
                 Level = parsed.GetValue(level),
                 HardMode = parsed.GetValue(mode) == "hard",
                 RenderScale = parsed.GetValue(renderScale),
+                RedrawStill = parsed.GetValue(redrawStill),
             });
         });
         return root;

@@ -40,4 +40,7 @@ internal sealed class DesktopOptions
 
     /// <summary>The 3D view's render scale whatever the settings say (0.5 to 1); null leaves it to them.</summary>
     public float? RenderScale { get; init; }
+
+    /// <summary>Draw the whole 3D view anew every frame, never copying its still part from the last frames (to compare the two).</summary>
+    public bool RedrawStill { get; init; }
 }

@@ -25,6 +25,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int VertexColorLocation = 3;
     private const int VertexTexCoord2Location = 5;
 
+    /// <summary>Frames in a row the batches and the sky must come out the same before they are kept as an image (a camera that stops for a frame only is not worth it).</summary>
+    private const int KeepAfterStillFrames = 2;
+
+    private static readonly Raylib_cs.Color ClearColor = new(12, 14, 18, 255);
+
     /// <summary>
     /// The builds of the world shader a level draws with (the sun, fog, up to two lamps, no
     /// pattern, a shiny and a rough one; unlit ones, here lamps -1), those without a pattern
@@ -60,6 +65,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Item> opaque = new();
     private readonly List<Item> translucent = new();
     private readonly int[] lamps = new int[LitShader.MaxLampsPerDraw];
+    private readonly ViewKey stillKey = new();
+    private readonly KeptLayer kept = new();
     private long frame;
     private long trianglesInAll;
     private long framesDrawn;
@@ -83,6 +90,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>Whether the still part of the view (the batches and the sky) may be kept as an image and copied while it does not change; true unless asked otherwise.</summary>
+    public bool KeepStill { get; init; } = true;
+
+    /// <summary>Frames so far whose still part was copied from the kept image instead of being drawn.</summary>
+    public long KeptFrames { get; private set; }
+
     /// <summary>Shapes drawn in the last frame (after culling), batched or not.</summary>
     public int DrawnLastFrame { get; private set; }
 
@@ -100,7 +113,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// as a rectangle of that colour drawn over the whole view would be, and nothing is shaded
     /// under its hidden parts (the opaque UI drawn over them afterwards).
     /// </summary>
-    public void Draw(Host host, int width, int height, in ViewCover cover)
+    /// <param name="host">The game whose scene is drawn.</param>
+    /// <param name="width">Width of what is drawn into, in pixels.</param>
+    /// <param name="height">Height of what is drawn into, in pixels.</param>
+    /// <param name="cover">What the UI lays over the view.</param>
+    /// <param name="into">The image the view is being drawn into (at a render scale below 1), or null for the window.</param>
+    public void Draw(Host host, int width, int height, in ViewCover cover, RenderTexture2D? into = null)
     {
         var tint = cover.Tint;
         frame++;
@@ -112,18 +130,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         lighting.ScreenTint = new Vector4(t.R, t.G, t.B, t.A) / 255f;
 
         // Clears the depth buffer as well as the colour: without it last frame's depths hide this frame.
-        Raylib.ClearBackground(Tinted(new Raylib_cs.Color(12, 14, 18, 255)));
+        Raylib.ClearBackground(Tinted(ClearColor));
         DrawnLastFrame = 0;
         DrawCallsLastFrame = 0;
         TrianglesLastFrame = 0;
         if (camera is null)
         {
+            stillKey.Reset();
             return;
         }
 
         GatherLighting(registry, camera);
         batcher.Update(registry.Renderers, lighting);
-        SyncBatchMeshes();
+        var batchesChanged = SyncBatchMeshes();
 
         var view = RaylibConvert.ToRaylib(camera);
         var aspect = width / (float)Math.Max(height, 1);
@@ -134,42 +153,46 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var pixelsPerUnit = height / 2f / MathF.Tan(float.DegreesToRadians(view.FovY) / 2f);
         Collect(frustum, view.Position, pixelsPerUnit);
 
-        Rlgl.SetClipPlanes(near, far);
-        Raylib.BeginMode3D(view);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-
-        // Shapes drawn alone have no vertex colours and no lamp slots: they read these constants
-        // instead (white, and the two draw slots). Uploading a mesh resets them, so they are set
-        // after the batches are built.
-        var white = new Vector4(1, 1, 1, 1);
-        Rlgl.SetVertexAttributeDefault(VertexColorLocation, &white, (int)ShaderAttributeDataType.Vec4, 4);
-        var drawSlots = new Vector2(FrameLighting.DrawSlot0, FrameLighting.DrawSlot1);
-        Rlgl.SetVertexAttributeDefault(VertexTexCoord2Location, &drawSlots, (int)ShaderAttributeDataType.Vec2, 2);
-
-        // The sky's gradient under everything, a plain fill (see the class's remarks).
-        Rlgl.DisableDepthTest();
-        DrawSky(camera.Background, registry.FogColor);
-        Rlgl.EnableDepthTest();
-
-        // Depth of the big occluders first, then shading with the depth test passing equal depths.
-        Rlgl.ColorMask(false, false, false, false);
-        DrawHidden(cover);
-        foreach (var item in opaque)
+        // The batches and the sky come out as last frame's while nothing they are drawn from
+        // changed: after a few such frames they are kept as an image and copied.
+        var stillFrames = StillFrames(view, width, height, near, far, camera.Background, registry.FogColor, cover, batchesChanged);
+        var keep = KeepStill && kept.Usable && stillFrames >= KeepAfterStillFrames;
+        if (!keep)
         {
-            if (item.Occluder)
+            kept.Holds = false;
+        }
+
+        Rlgl.SetClipPlanes(near, far);
+        if (keep && !kept.Holds)
+        {
+            Rlgl.DrawRenderBatchActive();
+            if (kept.Begin(width, height, Tinted(ClearColor)))
             {
-                DrawDepth(item);
+                Raylib.BeginMode3D(view);
+                DrawOpaque(camera, registry, cover, batches: true, alone: false);
+                Raylib.EndMode3D();
+                kept.End(into);
+                HandOver();
+            }
+            else
+            {
+                keep = false;
             }
         }
 
-        Rlgl.ColorMask(true, true, true, true);
-        HandOver();
-        foreach (var item in opaque)
+        if (keep)
         {
-            DrawShaded(item);
+            kept.CopyOut();
+            KeptFrames++;
         }
 
+        Raylib.BeginMode3D(view);
+        if (keep)
+        {
+            DrawBatchDepths();
+        }
+
+        DrawOpaque(keep ? null : camera, registry, cover, batches: !keep, alone: true);
         HandOver();
 
         Rlgl.EnableColorBlend();
@@ -275,6 +298,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         batchMeshes.Clear();
+        kept.Dispose();
         foreach (var m in materials)
         {
             // The textures are shared: they are freed once below, not with each material.
@@ -286,6 +310,141 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shaders.Dispose();
     }
 
+    /// <summary>
+    /// The sky (when <paramref name="sky"/> is given: the camera whose background it fades from)
+    /// and the opaque shapes, near to far: the batches, those drawn alone, or both; the depth of
+    /// the parts the UI hides and of the big occluders first, then shading with the depth test
+    /// passing equal depths.
+    /// </summary>
+    private void DrawOpaque(Camera? sky, RenderRegistry registry, in ViewCover cover, bool batches, bool alone)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+
+        // Shapes drawn alone have no vertex colours and no lamp slots: they read these constants
+        // instead (white, and the two draw slots). Uploading a mesh resets them, so they are set
+        // after the batches are built.
+        var white = new Vector4(1, 1, 1, 1);
+        Rlgl.SetVertexAttributeDefault(VertexColorLocation, &white, (int)ShaderAttributeDataType.Vec4, 4);
+        var drawSlots = new Vector2(FrameLighting.DrawSlot0, FrameLighting.DrawSlot1);
+        Rlgl.SetVertexAttributeDefault(VertexTexCoord2Location, &drawSlots, (int)ShaderAttributeDataType.Vec2, 2);
+
+        if (sky is not null)
+        {
+            // The sky's gradient under everything, a plain fill (see the class's remarks).
+            Rlgl.DisableDepthTest();
+            DrawSky(sky.Background, registry.FogColor);
+            Rlgl.EnableDepthTest();
+        }
+
+        Rlgl.ColorMask(false, false, false, false);
+        DrawHidden(cover);
+        foreach (var item in opaque)
+        {
+            if (item.Occluder && (item.Batch is null ? alone : batches))
+            {
+                DrawDepth(item);
+            }
+        }
+
+        Rlgl.ColorMask(true, true, true, true);
+        HandOver();
+        foreach (var item in opaque)
+        {
+            if (item.Batch is null ? alone : batches)
+            {
+                DrawShaded(item);
+            }
+        }
+    }
+
+    /// <summary>The depths of every batch in view, whole (their shading is in the kept image), as drawing them would leave them.</summary>
+    private void DrawBatchDepths()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        var material = materials[0];
+        material.Shader = shaders.Depth;
+        foreach (var item in opaque)
+        {
+            if (item.Batch is not { } batch)
+            {
+                continue;
+            }
+
+            foreach (var part in batch.Parts)
+            {
+                Raylib.DrawMesh(part, material, Matrix4x4.Identity);
+                DrawCallsLastFrame++;
+                TrianglesLastFrame += part.TriangleCount;
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
+    /// <summary>
+    /// This frame's <see cref="ViewKey"/>: what the batches and the sky are drawn from (the
+    /// camera, the image's size, the lights, fog, tint and sky colours, the parts the UI hides)
+    /// and whether a batch changed.
+    /// </summary>
+    /// <returns>Frames in a row that the batches and the sky came out the same.</returns>
+    private int StillFrames(in Camera3D view, int width, int height, float near, float far, Engine.Color background, Engine.Color horizon, in ViewCover cover, bool batchesChanged)
+    {
+        var key = stillKey;
+        key.Begin();
+        key.Add(width);
+        key.Add(height);
+        key.Add(view.Position);
+        key.Add(view.Target);
+        key.Add(view.Up);
+        key.Add(view.FovY);
+        key.Add(near);
+        key.Add(far);
+        key.Add(background);
+        key.Add(horizon);
+        key.Add(lighting.ScreenTint.X);
+        key.Add(lighting.ScreenTint.Y);
+        key.Add(lighting.ScreenTint.Z);
+        key.Add(lighting.ScreenTint.W);
+        key.Add(cover.Window.X);
+        key.Add(cover.Window.Y);
+        key.Add(cover.Inset);
+        var hidden = cover.Hidden;
+        for (var i = 0; i < hidden.Count; i++)
+        {
+            key.Add(hidden[i].X);
+            key.Add(hidden[i].Y);
+            key.Add(hidden[i].Width);
+            key.Add(hidden[i].Height);
+        }
+
+        key.Add(lighting.ViewPosition);
+        key.Add(lighting.AmbientSky);
+        key.Add(lighting.AmbientGround);
+        key.Add(lighting.FogColor);
+        key.Add(lighting.FogDistance);
+        key.Add(lighting.DirectionalCount);
+        for (var i = 0; i < lighting.DirectionalCount; i++)
+        {
+            key.Add(lighting.DirectionalDirections[i]);
+            key.Add(lighting.DirectionalColors[i]);
+        }
+
+        var lampList = lighting.Lamps;
+        for (var i = 0; i < lampList.Count; i++)
+        {
+            var lamp = lampList[i];
+            key.Add(lamp.Position);
+            key.Add(lamp.Color);
+            key.Add(lamp.Range);
+            key.Add(lamp.Slot);
+        }
+
+        return key.End(batchesChanged);
+    }
+
     /// <summary>On a software renderer: lets its threads start on what has been given so far.</summary>
     private void HandOver()
     {
@@ -295,13 +454,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void SyncBatchMeshes()
+    /// <summary>Brings the batches' meshes up to date; true when any changed (one built, one gone, a member written or folded away).</summary>
+    private bool SyncBatchMeshes()
     {
+        var changed = false;
         foreach (var b in batcher.Retired)
         {
             if (batchMeshes.Remove(b, out var gone))
             {
                 gone.Dispose();
+                changed = true;
             }
         }
 
@@ -313,8 +475,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 batchMeshes.Add(b, mesh);
             }
 
-            mesh.Refresh(geometryOf);
+            changed |= b.Changed.Count > 0;
+            changed |= mesh.Refresh(geometryOf);
         }
+
+        return changed;
     }
 
     /// <summary>The sky's gradient over the whole view, deeper at the zenith and fading into the fog colour at the horizon (its depth is not written).</summary>
