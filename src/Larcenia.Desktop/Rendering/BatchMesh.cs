@@ -61,6 +61,9 @@ internal sealed unsafe class BatchMesh : IDisposable
     /// <summary>Times a mesh was built (for the exit log: a rebuild costs a frame dearly).</summary>
     public static int Builds { get; private set; }
 
+    /// <summary>Which of the batch's members are in view this frame (after <see cref="Look"/>).</summary>
+    public BatchView View => view;
+
     /// <summary>Times a member was written into a mesh in place of a build.</summary>
     public static int Writes { get; private set; }
 

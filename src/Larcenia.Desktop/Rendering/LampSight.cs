@@ -94,9 +94,9 @@ internal static class LampSight
     /// <summary>
     /// How many of a batch's lamps its draw must work out from <paramref name="eye"/>: none when no
     /// member's lamp can show on it, one when only the members' first lamps can, else the batch's
-    /// count. Members other than boxes keep all their lamps.
+    /// count. Members other than boxes keep all their lamps; members out of view (<paramref name="view"/>, when given) need none.
     /// </summary>
-    public static int LampsShown(RenderBatch batch, FrameLighting lighting, Vector3 eye)
+    public static int LampsShown(RenderBatch batch, FrameLighting lighting, Vector3 eye, BatchView? view = null)
     {
         var count = batch.Key.LampCount;
         if (count == 0)
@@ -109,7 +109,7 @@ internal static class LampSight
         for (var i = 0; i < members.Count; i++)
         {
             var m = members[i];
-            if (!batch.IsLive(i) || (m.LampSlot0 == 0 && m.LampSlot1 == 0))
+            if (!batch.IsLive(i) || (m.LampSlot0 == 0 && m.LampSlot1 == 0) || (view is not null && !view.IsShown(i)))
             {
                 continue;
             }

@@ -650,7 +650,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (item.Batch is { } batch)
         {
             var key = batch.Batch.Key;
-            var shownLamps = LampSight.LampsShown(batch.Batch, lighting, lighting.ViewPosition);
+            var shownLamps = LampSight.LampsShown(batch.Batch, lighting, lighting.ViewPosition, batch.View);
             var material = Prepare(key.Pattern, key.Emissive, Raylib_cs.Color.White, Vector2.One, shownLamps, drawLamps: false, seeThrough: false);
             foreach (var part in batch.Parts)
             {

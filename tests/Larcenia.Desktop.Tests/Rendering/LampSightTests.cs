@@ -131,6 +131,29 @@ public sealed class LampSightTests
         Assert.Equal(2, LampSight.LampsShown(batch, lighting, new Vector3(eyeX, eyeY, eyeZ)));
     }
 
+    [Theory]
+    [InlineData(0f, 1)]
+    [InlineData(180f, 0)]
+    public void A_member_out_of_view_asks_for_no_lamps(float turnDegrees, int shown)
+    {
+        // Standing in front of the lit side of a wall: looking at it, its lamp is drawn; looking away, the wall is not in view.
+        var wall = Box("Wall", new Vector3(0, 1.5f, 0), new Vector3(4, 3, 0.2f));
+        AddLamp(new Vector3(0, 2, 2));
+        Frames(Settle + 1);
+        var batch = batcher.BatchOf(wall)!;
+        var layout = new BatchLayout();
+        var parts = BatchGeometry.Build(batch.Members, _ => UnitCube(), layout);
+        var view = new BatchView();
+        view.Reset(batch.Members.Count, parts.Count);
+        var eye = new Vector3(0, 1.6f, 6);
+        var ahead = Vector3.Transform(-Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitY, float.DegreesToRadians(turnDegrees)));
+        var frustum = new Frustum(Matrix4x4.CreateLookAt(eye, eye + ahead, Vector3.UnitY) * Matrix4x4.CreatePerspectiveFieldOfView(1f, 16f / 9, 0.1f, 100));
+
+        _ = view.Look(batch, layout, new BatchLayout(), frustum, out _);
+
+        Assert.Equal(shown, LampSight.LampsShown(batch, lighting, eye, view));
+    }
+
     [Fact]
     public void Faces_left_to_the_other_part_are_written_as_empty_triangles_in_the_same_place_and_the_depth_keeps_them_all()
     {
