@@ -173,6 +173,30 @@ public sealed class SelfTestSceneTests : IDisposable
         Assert.True(Math.Abs(stripA.Brightness - stripB.Brightness) < 10, $"the overlay strip: {stripA} at full scale, {stripB} at half");
     }
 
+    [WindowTheory]
+    [InlineData("1")]
+    [InlineData("0.5")]
+    public void The_view_is_left_unshaded_only_under_the_opaque_button_not_where_its_mirror_image_or_a_stretched_copy_would_be(string scale)
+    {
+        var path = temp.File("shots", "cover-" + scale + ".png");
+
+        var run = Run(["--render-scale", scale], ("30", path));
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var shot = Screenshot.Load(path);
+        // The green button (94..314 x 218..274) is drawn over the part of the view left unshaded.
+        var button = shot.Mean(110 / 1280f, 225 / 720f, 300 / 1280f, 268 / 720f);
+        Assert.True(button.G > button.R + 40 && button.G > button.B + 40, $"the button should be green, is {button}");
+
+        // Mapped by the smaller image's size instead of the window's (or upside down), the
+        // unshaded part would come out here, showing the sky's blue laid under the shapes.
+        foreach (var (x0, y0, x1, y1) in new[] { (94, 446, 314, 502), (400, 470, 600, 540) })
+        {
+            var floor = shot.Mean(x0 / 1280f, y0 / 720f, x1 / 1280f, y1 / 720f);
+            Assert.True(floor.B < floor.R + 25 && floor.Brightness > 60, $"the floor and rug at {x0},{y0}..{x1},{y1} should be drawn, not the sky, are {floor}");
+        }
+    }
+
     private GameRun Run(string[] extra, params (string Frame, string Path)[] shots)
     {
         var args = new List<string> { "--scene", "desktop-selftest", "--fixed-step", "--data-dir", temp.File("data"), "--exit-after", "50" };
