@@ -189,7 +189,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(view);
         if (keep)
         {
-            DrawBatchDepths();
+            DrawBatchDepths(Matrix4x4.CreateLookAt(view.Position, view.Target, view.Up) * Matrix4x4.CreatePerspectiveFieldOfView(float.DegreesToRadians(view.FovY), aspect, near, far), width, height);
         }
 
         DrawOpaque(keep ? null : camera, registry, cover, batches: !keep, alone: true);
@@ -358,10 +358,35 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>The depths of every batch in view, whole (their shading is in the kept image), as drawing them would leave them.</summary>
-    private void DrawBatchDepths()
+    /// <summary>
+    /// The depths of every batch in view (their shading is in the kept image), as drawing them
+    /// would leave them, where they are needed: only on the pixels the shapes drawn alone and the
+    /// see-through ones may cover (none when there are none).
+    /// </summary>
+    private void DrawBatchDepths(in Matrix4x4 viewProjection, int width, int height)
     {
+        var area = new ScreenArea();
+        foreach (var item in opaque)
+        {
+            if (item.Batch is null)
+            {
+                area.Add(viewProjection, item.State.Centre, item.Radius, width, height);
+            }
+        }
+
+        foreach (var item in translucent)
+        {
+            area.Add(viewProjection, item.State.Centre, item.Radius, width, height);
+        }
+
+        if (!area.ToPixels(width, height, out var x, out var y, out var w, out var h))
+        {
+            return;
+        }
+
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
         Rlgl.ColorMask(false, false, false, false);
         var material = materials[0];
         material.Shader = shaders.Depth;
@@ -382,6 +407,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.ColorMask(true, true, true, true);
+        Rlgl.DisableScissorTest();
     }
 
     /// <summary>
