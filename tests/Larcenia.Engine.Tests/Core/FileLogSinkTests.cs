@@ -44,14 +44,23 @@ public sealed class FileLogSinkTests : IDisposable
         var line = new LogLine(LogLevel.Info, "This door cannot be opened!", 1);
         sink.Write(line);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 2; frame < 1000; frame++)
+        // A line that allocates does so in every round; a busy machine can put the runtime's own
+        // one-off work (its methods being compiled again, faster) into a round, not into all three.
+        var rounds = new List<long>();
+        for (var round = 0; round < 3 && (rounds.Count == 0 || rounds[^1] != 0); round++)
         {
-            sink.Write(line with { Frame = frame });
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var frame = 2 + (round * 1000); frame < 1000 + (round * 1000); frame++)
+            {
+                sink.Write(line with { Frame = frame });
+            }
+
+            rounds.Add(GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(rounds[^1] == 0, $"bytes allocated by 998 lines, per round: {string.Join(", ", rounds)}");
         sink.Dispose();
-        Assert.Equal("I     999 This door cannot be opened!", File.ReadLines(path).Last());
+        var last = 999 + ((rounds.Count - 1) * 1000);
+        Assert.Equal($"I {last,7} This door cannot be opened!", File.ReadLines(path).Last());
     }
 }
