@@ -68,6 +68,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ViewKey stillKey = new();
     private readonly KeptLayer kept = new();
     private long frame;
+
+    /// <summary>
+    /// True once a tinted view was drawn (the main menu's dimmed city); the first view drawn
+    /// untinted after it (a level) lets the tinted builds go, so that the level does not keep their
+    /// memory; the menu makes them again when it comes back.
+    /// </summary>
+    private bool drewTinted;
     private long trianglesInAll;
     private long framesDrawn;
     private int warmStep;
@@ -128,6 +135,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // The tint as the 8-bit colour such a rectangle would be drawn with.
         var t = RaylibConvert.ToRaylib(tint);
         lighting.ScreenTint = new Vector4(t.R, t.G, t.B, t.A) / 255f;
+        if (lighting.IsTinted)
+        {
+            drewTinted = true;
+        }
+        else if (drewTinted)
+        {
+            drewTinted = false;
+            shaders.ReleaseTinted();
+        }
 
         // Clears the depth buffer as well as the colour: without it last frame's depths hide this frame.
         Raylib.ClearBackground(Tinted(ClearColor));

@@ -94,6 +94,23 @@ internal sealed class WorldShaders : IDisposable
         }
     }
 
+    /// <summary>Lets go of the tinted builds (the menus' dimmed view), made again if drawn with once more; how many.</summary>
+    public int ReleaseTinted()
+    {
+        var released = 0;
+        foreach (var (variant, shader) in lit)
+        {
+            if (variant.Tinted)
+            {
+                shader.Dispose();
+                lit.Remove(variant);
+                released++;
+            }
+        }
+
+        return released;
+    }
+
     public void Dispose()
     {
         foreach (var s in lit.Values)
