@@ -518,7 +518,7 @@ internal sealed class DesktopApp
 
         Raylib.BeginTextureMode(target);
         // Stretched, a pixel at a hidden part's edge takes in its neighbours: those are shaded as well.
-        world!.Draw(host, w, h, new ViewCover(tint, hidden, new System.Numerics.Vector2(width, height), 2 * width / (float)w), target);
+        world!.Draw(host, w, h, new ViewCover(tint, hidden, new System.Numerics.Vector2(width, height), 2 * width / (float)w));
         Raylib.EndTextureMode();
 
         // Copied as it is: see-through shapes left their alpha in the image, which must not blend.

@@ -4,12 +4,13 @@ namespace Larcenia.Desktop.Rendering;
 
 /// <summary>
 /// The few OpenGL calls Raylib does not pass on: asking the driver who it is (to tell software
-/// renderers from GPUs), and flushing the commands given so far.
+/// renderers from GPUs), flushing the commands given so far, and copying what has been drawn into a texture.
 /// </summary>
 internal static unsafe class GlInfo
 {
     private const uint GlVendor = 0x1F00;
     private const uint GlRenderer = 0x1F01;
+    private const uint GlTexture2D = 0x0DE1;
     private static readonly string[] SoftwareDrivers = ["llvmpipe", "softpipe", "swrast", "Software Rasterizer", "SwiftShader", "GDI Generic"];
     private static delegate* unmanaged<void> flush;
     private static bool flushLooked;
@@ -49,6 +50,24 @@ internal static unsafe class GlInfo
         {
             flush();
         }
+    }
+
+    /// <summary>
+    /// Copies the bottom-left <paramref name="width"/> x <paramref name="height"/> pixels of what is
+    /// being drawn into (the window or the bound framebuffer) into the texture, pixel for pixel
+    /// (glCopyTexSubImage2D); false where the driver cannot be asked.
+    /// </summary>
+    public static bool CopyInto(uint texture, int width, int height)
+    {
+        if (!TryExport("glBindTexture", out var bind) || !TryExport("glCopyTexSubImage2D", out var copy))
+        {
+            return false;
+        }
+
+        ((delegate* unmanaged<uint, uint, void>)bind)(GlTexture2D, texture);
+        ((delegate* unmanaged<uint, int, int, int, int, int, int, int, void>)copy)(GlTexture2D, 0, 0, 0, 0, 0, width, height);
+        ((delegate* unmanaged<uint, uint, void>)bind)(GlTexture2D, 0);
+        return true;
     }
 
     /// <summary>True for the drivers that draw on the processor (Mesa's llvmpipe and softpipe, and the like).</summary>

@@ -3,12 +3,13 @@ using Raylib_cs;
 namespace Larcenia.Desktop.Rendering;
 
 /// <summary>
-/// The still part of the 3D view (the batches and the sky) kept as an image, drawn once while
-/// nothing of it changes and copied onto each frame. A software renderer pays for every pixel of
-/// every shape it shades; the copy is one plain pass. The depths are not kept (a depth read back
-/// from a texture does not always come back to the bit): the renderer lays the batches' depths
-/// down again, without shading, so that the shapes drawn over the copy are hidden exactly where
-/// they would have been.
+/// The still part of the 3D view (the sky and the batches) kept as an image: drawn into the frame
+/// as usual once, copied from it before anything else is drawn, and copied back onto each frame
+/// while nothing of it changes. A software renderer pays for every pixel of every shape it shades;
+/// the copy is one plain pass, and the pixels are the ones the frame itself was given. The depths
+/// are not kept (a depth read back from a texture does not always come back to the bit): the
+/// renderer lays the batches' depths down again, without shading, so that the shapes drawn over
+/// the copy are hidden exactly where they would have been.
 /// </summary>
 internal sealed unsafe class KeptLayer : IDisposable
 {
@@ -34,13 +35,15 @@ internal sealed unsafe class KeptLayer : IDisposable
 
     private readonly Shader copy;
     private readonly bool copyBuilt;
-    private RenderTexture2D target;
+    private uint texture;
+    private int textureWidth;
+    private int textureHeight;
     private bool broken;
 
     public KeptLayer()
     {
         copy = Raylib.LoadShaderFromMemory(CopyVertex, CopyFragment);
-        // A program that does not build comes back as Raylib's default one, which has a colour.
+        // A program that does not build comes back as Raylib's default one.
         copyBuilt = copy.Id != 0 && copy.Id != Rlgl.GetShaderIdDefault();
     }
 
@@ -50,33 +53,23 @@ internal sealed unsafe class KeptLayer : IDisposable
     /// <summary>True while the image holds the still part of the current view.</summary>
     public bool Holds { get; set; }
 
-    /// <summary>Starts drawing into the image (made or remade at this size), cleared to <paramref name="clear"/>; false when it cannot be made.</summary>
-    public bool Begin(int width, int height, Raylib_cs.Color clear)
+    /// <summary>Copies what has been drawn so far (the still part) into the image, made or remade at this size.</summary>
+    public void Keep(int width, int height)
     {
-        if (target.Id == 0 || target.Texture.Width != width || target.Texture.Height != height)
+        Rlgl.DrawRenderBatchActive();
+        if (texture == 0 || textureWidth != width || textureHeight != height)
         {
             Free();
-            target = Raylib.LoadRenderTexture(width, height);
-            if (target.Id == 0 || !Raylib.IsRenderTextureValid(target))
-            {
-                Free();
-                broken = true;
-                return false;
-            }
+            texture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+            textureWidth = width;
+            textureHeight = height;
         }
 
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(clear);
-        return true;
-    }
-
-    /// <summary>Ends drawing into the image and goes back to the window, or to <paramref name="into"/> when the view is drawn into an image of its own.</summary>
-    public void End(RenderTexture2D? into)
-    {
-        Raylib.EndTextureMode();
-        if (into is { } t)
+        if (texture == 0 || !GlInfo.CopyInto(texture, width, height))
         {
-            Raylib.BeginTextureMode(t);
+            Free();
+            broken = true;
+            return;
         }
 
         Holds = true;
@@ -89,7 +82,7 @@ internal sealed unsafe class KeptLayer : IDisposable
         Rlgl.DisableColorBlend();
         Rlgl.DisableDepthMask();
         Raylib.BeginShaderMode(copy);
-        Rlgl.SetTexture(target.Texture.Id);
+        Rlgl.SetTexture(texture);
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
         Rlgl.Vertex3f(-1, 1, 0);
@@ -114,12 +107,12 @@ internal sealed unsafe class KeptLayer : IDisposable
 
     private void Free()
     {
-        if (target.Id != 0)
+        if (texture != 0)
         {
-            Raylib.UnloadRenderTexture(target);
+            Rlgl.UnloadTexture(texture);
         }
 
-        target = default;
+        texture = 0;
         Holds = false;
     }
 }

@@ -124,8 +124,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <param name="width">Width of what is drawn into, in pixels.</param>
     /// <param name="height">Height of what is drawn into, in pixels.</param>
     /// <param name="cover">What the UI lays over the view.</param>
-    /// <param name="into">The image the view is being drawn into (at a render scale below 1), or null for the window.</param>
-    public void Draw(Host host, int width, int height, in ViewCover cover, RenderTexture2D? into = null)
+    public void Draw(Host host, int width, int height, in ViewCover cover)
     {
         var tint = cover.Tint;
         frame++;
@@ -179,31 +178,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         Rlgl.SetClipPlanes(near, far);
+        var copied = false;
         if (keep && !kept.Holds)
         {
-            Rlgl.DrawRenderBatchActive();
-            if (kept.Begin(width, height, Tinted(ClearColor)))
-            {
-                Raylib.BeginMode3D(view);
-                DrawOpaque(camera, registry, cover, batches: true, alone: false);
-                Raylib.EndMode3D();
-                kept.End(into);
-                HandOver();
-            }
-            else
-            {
-                keep = false;
-            }
+            // Drawn into the frame as usual, and kept before anything else is drawn over it.
+            Raylib.BeginMode3D(view);
+            DrawOpaque(camera, registry, cover, batches: true, alone: false);
+            Raylib.EndMode3D();
+            kept.Keep(width, height);
         }
-
-        if (keep)
+        else if (keep)
         {
             kept.CopyOut();
             KeptFrames++;
+            copied = true;
         }
 
         Raylib.BeginMode3D(view);
-        if (keep)
+        if (copied)
         {
             DrawBatchDepths(Matrix4x4.CreateLookAt(view.Position, view.Target, view.Up) * Matrix4x4.CreatePerspectiveFieldOfView(float.DegreesToRadians(view.FovY), aspect, near, far), width, height);
         }

@@ -6,8 +6,8 @@ namespace Larcenia.Desktop.Tests.Window;
 
 /// <summary>
 /// While the view keeps still, the renderer copies its still part (the batches and the sky) from
-/// an image it drew once, and draws only the rest anew: the picture must be the one drawn whole,
-/// with the shapes drawn alone hidden behind the batches exactly where they were.
+/// an image it kept of it, and draws only the rest anew: the picture must be the one drawn whole,
+/// to the pixel, with the shapes drawn alone hidden behind the batches exactly where they were.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class StillViewTests : IDisposable
@@ -40,46 +40,20 @@ public sealed class StillViewTests : IDisposable
         var a = Screenshot.Load(kept.Shot);
         var b = Screenshot.Load(whole.Shot);
         Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
-        // Drawn into an image, a few pixels right on a texel's or an edge's boundary may come out
-        // the other way (the software renderer works out a pixel's inputs from the image's own
-        // origin): single pixels and short runs, never an area. A stale copy or a shape shown
-        // through a batch it should be behind differs over areas.
-        var differs = new bool[a.Width * a.Height];
         var count = 0;
+        var first = (X: -1, Y: -1);
         for (var y = 0; y < a.Height; y++)
         {
             for (var x = 0; x < a.Width; x++)
             {
-                var p = a[x, y];
-                var q = b[x, y];
-                var d = Math.Max(Math.Abs(p.R - q.R), Math.Max(Math.Abs(p.G - q.G), Math.Abs(p.B - q.B)));
-                differs[(y * a.Width) + x] = d > 1;
-                count += d > 1 ? 1 : 0;
+                if (a[x, y] != b[x, y])
+                {
+                    first = count++ == 0 ? (x, y) : first;
+                }
             }
         }
 
-        Assert.True(count <= a.Width * a.Height / 10000, $"{name}: {count} pixels differ from the view drawn whole");
-        for (var y = 1; y < a.Height - 1; y++)
-        {
-            for (var x = 1; x < a.Width - 1; x++)
-            {
-                if (!differs[(y * a.Width) + x])
-                {
-                    continue;
-                }
-
-                var around = 0;
-                for (var dy = -1; dy <= 1; dy++)
-                {
-                    for (var dx = -1; dx <= 1; dx++)
-                    {
-                        around += (dx != 0 || dy != 0) && differs[((y + dy) * a.Width) + x + dx] ? 1 : 0;
-                    }
-                }
-
-                Assert.True(around < 5, $"{name}: the pixels around {x},{y} differ from the view drawn whole: an area, not a boundary");
-            }
-        }
+        Assert.True(count == 0, $"{name}: {count} pixels differ from the view drawn whole, the first at {first.X},{first.Y}");
     }
 
     private (string Log, string Shot) Run(string tag, string script, string scale, int frame, string[] extra)
