@@ -204,7 +204,7 @@ internal sealed unsafe class FontSet : IDisposable
 
     /// <summary>
     /// One size of a TTF drawn as Raylib's own font loading does (each glyph drawn, then packed
-    /// into one atlas image, the glyphs' images cut from it), without the texture; null when the
+    /// into one atlas image), without the texture and without the glyphs' own images; null when the
     /// file holds no font Raylib can read.
     /// </summary>
     private static RasterFont? Rasterise(byte[] data, int size, int[] codepoints)
@@ -225,8 +225,10 @@ internal sealed unsafe class FontSet : IDisposable
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
         for (var i = 0; i < codepoints.Length; i++)
         {
+            // Text is drawn from the atlas's texture alone: a copy of each glyph's pixels would
+            // only hold memory (some 3 500 small images over all sizes and faces).
             Raylib.UnloadImage(glyphs[i].Image);
-            glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+            glyphs[i].Image = default;
         }
 
         return new RasterFont(glyphs, recs, atlas, codepoints.Length);
