@@ -32,6 +32,9 @@ internal sealed class BenchArgs
 
     public string? Probe { get; private set; }
 
+    /// <summary>More flags for every game run of <c>frames</c> (e.g. --redraw-still), as given to --game-flag.</summary>
+    public List<string> GameFlags { get; } = [];
+
     /// <summary>The menu scene whose first frame counts as the menu being ready.</summary>
     public string Menu { get; private set; } = "MainMenu";
 
@@ -43,6 +46,7 @@ internal sealed class BenchArgs
           frames   [--size 1280x720[,1920x1080]] [--levels 1-12|1,5,9] [--modes easy,hard]
                    [--scenes MainMenu,TerminalDemo,lock,atm,desktop-selftest|none] [--no-walk] [--walk-frames N]
                    [--runs 3] [--frames 600] [--measure-from 120] [--render-scale 1|0.75|auto] [--probe DIR]
+                   [--game-flag FLAG]... (passed to every game run, e.g. --game-flag --redraw-still)
                    every level (standing at the spawn once its opening panels are closed, and along
                    its route to the win, recorded from the level tests' scripted player) and the
                    other scenes (lock: Birch Lane House's front-door lock view; atm: Union Bank's PIN
@@ -86,6 +90,7 @@ internal sealed class BenchArgs
                 case "--walk-frames": a.WalkFrames = Positive(Next(), "--walk-frames"); break;
                 case "--render-scale": a.RenderScale = Next() is var r && r == "auto" ? null : r; break;
                 case "--probe": a.Probe = Next(); break;
+                case "--game-flag": a.GameFlags.Add(Next()); break;
                 case "--menu": a.Menu = Next(); break;
                 case "--clicks": a.Clicks = Next(); break;
                 default: throw new FormatException($"Unknown flag {args[i]}.");

@@ -123,6 +123,7 @@ internal static partial class FrameBench
                 flags.Add(scale);
             }
 
+            flags.AddRange(args.GameFlags);
             if (c.ScriptFile is not null)
             {
                 flags.Add("--input-script");
