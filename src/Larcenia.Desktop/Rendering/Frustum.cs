@@ -24,8 +24,12 @@ internal readonly struct Frustum
 
     /// <summary>The frustum of a view (Raylib's camera) at an aspect ratio, between the clip planes.</summary>
     public static Frustum Of(Raylib_cs.Camera3D view, float aspect, float near, float far) =>
-        new(Matrix4x4.CreateLookAt(view.Position, view.Target, view.Up) *
-            Matrix4x4.CreatePerspectiveFieldOfView(float.DegreesToRadians(view.FovY), aspect, near, far));
+        new(ViewProjection(view, aspect, near, far));
+
+    /// <summary>The view-projection of a view (Raylib's camera) at an aspect ratio, between the clip planes.</summary>
+    public static Matrix4x4 ViewProjection(Raylib_cs.Camera3D view, float aspect, float near, float far) =>
+        Matrix4x4.CreateLookAt(view.Position, view.Target, view.Up) *
+        Matrix4x4.CreatePerspectiveFieldOfView(float.DegreesToRadians(view.FovY), aspect, near, far);
 
     public bool Intersects(Vector3 centre, float radius) =>
         Plane.DotCoordinate(left, centre) >= -radius &&

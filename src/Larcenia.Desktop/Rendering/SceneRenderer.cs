@@ -163,7 +163,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var aspect = width / (float)Math.Max(height, 1);
         var near = Math.Max(camera.Near, 0.01f);
         var far = Math.Max(camera.Far, near + 1f);
-        var frustum = Frustum.Of(view, aspect, near, far);
+        var viewProjection = Frustum.ViewProjection(view, aspect, near, far);
+        var frustum = new Frustum(viewProjection);
         // Pixels per unit of size at unit distance: how big a shape comes out on screen.
         var pixelsPerUnit = height / 2f / MathF.Tan(float.DegreesToRadians(view.FovY) / 2f);
         Collect(frustum, view.Position, pixelsPerUnit);
@@ -197,7 +198,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(view);
         if (copied)
         {
-            DrawBatchDepths(Matrix4x4.CreateLookAt(view.Position, view.Target, view.Up) * Matrix4x4.CreatePerspectiveFieldOfView(float.DegreesToRadians(view.FovY), aspect, near, far), width, height);
+            DrawBatchDepths(viewProjection, width, height);
         }
 
         DrawOpaque(keep ? null : camera, registry, cover, batches: !keep, alone: true);
