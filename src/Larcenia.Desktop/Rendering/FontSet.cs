@@ -173,7 +173,7 @@ internal sealed unsafe class FontSet : IDisposable
                 BaseSize = size,
                 GlyphCount = glyphs.Count,
                 GlyphPadding = GlyphPadding,
-                Texture = Raylib.LoadTextureFromImage(glyphs.Atlas),
+                Texture = UploadAtlas(glyphs.Atlas),
                 Recs = glyphs.Recs,
                 Glyphs = glyphs.Glyphs,
             };
@@ -188,6 +188,62 @@ internal sealed unsafe class FontSet : IDisposable
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             into.Add((size, font));
         }
+    }
+
+    /// <summary>
+    /// The atlas's coverage uploaded as a one-channel texture read as white with that coverage as
+    /// its alpha: what a white-and-alpha texture gives, in half the driver's memory (a software
+    /// renderer keeps every texture in the process, some 10 MB for all sizes and faces). Where the
+    /// driver cannot be told to read it so, the atlas goes up as white and alpha.
+    /// </summary>
+    private static Texture2D UploadAtlas(Image coverage)
+    {
+        if (coverage.Format != PixelFormat.UncompressedGrayscale)
+        {
+            return Raylib.LoadTextureFromImage(coverage);
+        }
+
+        var texture = Raylib.LoadTextureFromImage(coverage);
+        if (texture.Id == 0 || GlInfo.ReadRedAsAlpha(texture.Id))
+        {
+            return texture;
+        }
+
+        Raylib.UnloadTexture(texture);
+        var count = coverage.Width * coverage.Height;
+        var whiteAlpha = new byte[count * 2];
+        var alpha = (byte*)coverage.Data;
+        for (var i = 0; i < count; i++)
+        {
+            whiteAlpha[2 * i] = 255;
+            whiteAlpha[(2 * i) + 1] = alpha[i];
+        }
+
+        fixed (byte* data = whiteAlpha)
+        {
+            return Raylib.LoadTextureFromImage(coverage with { Data = data, Format = PixelFormat.UncompressedGrayAlpha });
+        }
+    }
+
+    /// <summary>
+    /// Keeps only the coverage of an atlas image that Raylib made white and alpha (two bytes a
+    /// pixel, the first always 255): one byte a pixel, in the same memory, as a greyscale image.
+    /// </summary>
+    internal static void KeepCoverage(ref Image atlas)
+    {
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha)
+        {
+            return;
+        }
+
+        var count = atlas.Width * atlas.Height;
+        var data = (byte*)atlas.Data;
+        for (var i = 0; i < count; i++)
+        {
+            data[i] = data[(2 * i) + 1];
+        }
+
+        atlas.Format = PixelFormat.UncompressedGrayscale;
     }
 
     private static byte[]? ReadFile(string path)
@@ -230,6 +286,8 @@ internal sealed unsafe class FontSet : IDisposable
             Raylib.UnloadImage(glyphs[i].Image);
             glyphs[i].Image = default;
         }
+
+        KeepCoverage(ref atlas);
 
         return new RasterFont(glyphs, recs, atlas, codepoints.Length);
     }

@@ -11,6 +11,9 @@ internal static unsafe class GlInfo
     private const uint GlVendor = 0x1F00;
     private const uint GlRenderer = 0x1F01;
     private const uint GlTexture2D = 0x0DE1;
+    private const uint GlTextureSwizzleRgba = 0x8E46;
+    private const int GlOne = 1;
+    private const int GlRed = 0x1903;
     private static readonly string[] SoftwareDrivers = ["llvmpipe", "softpipe", "swrast", "Software Rasterizer", "SwiftShader", "GDI Generic"];
     private static delegate* unmanaged<void> flush;
     private static bool flushLooked;
@@ -66,6 +69,24 @@ internal static unsafe class GlInfo
 
         ((delegate* unmanaged<uint, uint, void>)bind)(GlTexture2D, texture);
         ((delegate* unmanaged<uint, int, int, int, int, int, int, int, void>)copy)(GlTexture2D, 0, 0, 0, 0, 0, width, height);
+        ((delegate* unmanaged<uint, uint, void>)bind)(GlTexture2D, 0);
+        return true;
+    }
+
+    /// <summary>
+    /// Has a one-channel texture read as white with its one channel as the alpha (a swizzle of
+    /// one, one, one, red); false where the driver cannot be asked.
+    /// </summary>
+    public static bool ReadRedAsAlpha(uint texture)
+    {
+        if (!TryExport("glBindTexture", out var bind) || !TryExport("glTexParameteriv", out var parameter))
+        {
+            return false;
+        }
+
+        var swizzle = stackalloc int[] { GlOne, GlOne, GlOne, GlRed };
+        ((delegate* unmanaged<uint, uint, void>)bind)(GlTexture2D, texture);
+        ((delegate* unmanaged<uint, uint, int*, void>)parameter)(GlTexture2D, GlTextureSwizzleRgba, swizzle);
         ((delegate* unmanaged<uint, uint, void>)bind)(GlTexture2D, 0);
         return true;
     }

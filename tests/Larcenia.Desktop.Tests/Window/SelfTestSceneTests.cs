@@ -64,6 +64,22 @@ public sealed class SelfTestSceneTests : IDisposable
         // Text: the panel's title is drawn with a font (light pixels on the dark panel).
         var title = Lit(shot, 60, 90, 340, 120);
         Assert.True(title > 300, $"the panel's title should be drawn, {title} light pixels found");
+
+        // The button's label: white letters with the button's green between them, not each letter
+        // on a box of its own (what a font texture without its coverage as alpha would draw).
+        var (white, green, all) = (0, 0, 0);
+        for (var y = 236; y < 256; y++)
+        {
+            for (var x = 148; x < 260; x++)
+            {
+                var p = shot[x, y];
+                all++;
+                white += p.Brightness > 200 && p.Saturation < 40 ? 1 : 0;
+                green += p.G > p.R + 40 && p.G > p.B + 40 ? 1 : 0;
+            }
+        }
+
+        Assert.True(white > all / 10 && green > all / 3, $"the button's label should be white letters on green: {white} white and {green} green of {all} pixels");
     }
 
     [WindowFact]
