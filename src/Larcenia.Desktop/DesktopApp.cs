@@ -36,6 +36,12 @@ internal sealed class DesktopApp
     /// <summary>Frames the main menu shows before the renderer warms up in it.</summary>
     private const int WarmUpAfterMenuFrames = 20;
 
+    /// <summary>
+    /// How far into a preloader frame its warm-up may start another piece: the preloader draws
+    /// next to nothing, so most of its frame would otherwise be spent waiting for the next one.
+    /// </summary>
+    private const double PreloaderWarmUpSeconds = 0.010;
+
     /// <summary>Longest input script read; far beyond any script written by hand or by a test.</summary>
     private const int MaxScriptBytes = 16 << 20;
 
@@ -452,21 +458,28 @@ internal sealed class DesktopApp
             host.Log.Info(string.Create(
                 CultureInfo.InvariantCulture,
                 $"Scene '{done.Name}': first frame drawn {Stopwatch.GetElapsedTime(done.AskedInFrameStarted, drawEnded).TotalMilliseconds:0} ms after the frame that asked for it began (built in {done.BuildMilliseconds:0} ms; its first frame {Stopwatch.GetElapsedTime(frameStarted, drawEnded).TotalMilliseconds:0} ms, of which {drawSeconds * 1000:0} ms drawing), {processClock?.SinceProcessStart() ?? 0:0} ms after the process started."));
+            var (warmed, pieces) = world!.WarmUpProgress;
+            host.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Renderer warm-up by the first frame of '{done.Name}': {warmed} of {pieces} pieces done."));
         }
     }
 
     /// <summary>
     /// While the preloader is up (it waits for a tenth of a second and for the main menu's load,
-    /// drawing little), and again once the main menu has been up a little while (so that it comes
-    /// up and answers at once, and no scene is loading meanwhile), the renderer does one piece a
-    /// frame of what the main menu's backdrop and a level's first frame would otherwise wait for.
+    /// drawing little), the renderer does as many pieces a frame as fit in the frame's first
+    /// <see cref="PreloaderWarmUpSeconds"/> of what the main menu's backdrop and a level's first
+    /// frame would otherwise wait for; once the main menu has been up a little while (so that it
+    /// comes up and answers at once, and no scene is loading meanwhile), one piece a frame.
     /// </summary>
     private void WarmUpInMenu()
     {
         var scene = host.Scenes.ActiveScene?.Name;
         if (scene == PreloaderScene.Name)
         {
-            world!.WarmUp();
+            while (world!.WarmUp() && Stopwatch.GetElapsedTime(frameStarted).TotalSeconds < PreloaderWarmUpSeconds)
+            {
+                // Another piece while the frame has time for it.
+            }
+
             return;
         }
 

@@ -39,6 +39,7 @@ internal sealed unsafe class KeptLayer : IDisposable
     private int textureWidth;
     private int textureHeight;
     private bool broken;
+    private bool copyWarm;
 
     public KeptLayer()
     {
@@ -72,7 +73,31 @@ internal sealed unsafe class KeptLayer : IDisposable
             return;
         }
 
+        copyWarm = true;
         Holds = true;
+    }
+
+    /// <summary>
+    /// Has the driver ready for the first <see cref="Keep"/>: a software renderer builds a program
+    /// of its own the first time it copies from the window (about 50 ms on llvmpipe), whatever
+    /// the size; here it copies a few pixels of what is being drawn into, into an image let go at
+    /// once. Done once, and not at all once an image has been kept.
+    /// </summary>
+    public void WarmUp()
+    {
+        if (copyWarm || texture != 0 || !Usable)
+        {
+            return;
+        }
+
+        copyWarm = true;
+        Rlgl.DrawRenderBatchActive();
+        var small = Rlgl.LoadTexture(null, 8, 8, PixelFormat.UncompressedR8G8B8A8, 1);
+        if (small != 0)
+        {
+            _ = GlInfo.CopyInto(small, 8, 8);
+            Rlgl.UnloadTexture(small);
+        }
     }
 
     /// <summary>Copies the image, alpha included, onto what is being drawn, leaving its depths as they are.</summary>

@@ -78,6 +78,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private long trianglesInAll;
     private long framesDrawn;
     private int warmStep;
+    private int batchesInView;
     private RenderTexture2D? warmTarget;
     private Mesh warmMesh;
 
@@ -111,6 +112,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Triangles sent to the driver in the last frame, the depth pass included.</summary>
     public int TrianglesLastFrame { get; private set; }
+
+    /// <summary>Pieces of the warm-up done so far, of all there are (for the start-up log).</summary>
+    public (int Done, int Of) WarmUpProgress => (warmStep, WarmSteps);
 
     /// <summary>Triangles sent to the driver over every frame drawn so far, and those frames (for the exit log).</summary>
     public (long Triangles, long Frames) TrianglesInAll => (trianglesInAll, framesDrawn);
@@ -172,7 +176,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // The batches and the sky come out as last frame's while nothing they are drawn from
         // changed: after a few such frames they are kept as an image and copied.
         var stillFrames = StillFrames(view, width, height, near, far, camera.Background, registry.FogColor, cover, batchesChanged);
-        var keep = KeepStill && kept.Usable && stillFrames >= KeepAfterStillFrames;
+        // A view with no batch in it (the sky alone) is no cheaper copied than drawn.
+        var keep = KeepStill && kept.Usable && stillFrames >= KeepAfterStillFrames && batchesInView > 0;
         if (!keep)
         {
             kept.Holds = false;
@@ -217,12 +222,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         framesDrawn++;
     }
 
-    /// <summary>A frame whose view is wholly hidden (under an opaque panel): nothing is drawn or counted.</summary>
+    /// <summary>
+    /// A frame whose view is wholly hidden (under an opaque panel): nothing is drawn or counted.
+    /// The first such frame gets the kept image's copy ready (see <see cref="KeptLayer.WarmUp"/>),
+    /// while nothing else is drawn.
+    /// </summary>
     public void Skip()
     {
         DrawnLastFrame = 0;
         DrawCallsLastFrame = 0;
         TrianglesLastFrame = 0;
+        if (KeepStill)
+        {
+            kept.WarmUp();
+        }
     }
 
     /// <summary>
@@ -231,7 +244,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// that the driver has compiled it (a software renderer compiles a program the first time it
     /// draws with it, tens of milliseconds each), those without a pattern first; then the pattern
     /// textures uploaded. What needs the patterns' pixels waits for them (the call does nothing
-    /// until they are worked out). True while work is left.
+    /// until they are worked out). True when a piece was done; false when it had to wait, or
+    /// when all is done.
     /// </summary>
     public bool WarmUp()
     {
@@ -247,7 +261,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             if (!patterns.Ready)
             {
-                return true;
+                return false;
             }
         }
 
@@ -597,6 +611,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         opaque.Clear();
         translucent.Clear();
+        batchesInView = 0;
         foreach (var (batch, mesh) in batchMeshes)
         {
             if (mesh.Parts.Count == 0 || !frustum.Intersects(batch.Centre, batch.Radius))
@@ -612,6 +627,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
 
             mesh.UploadView();
+            batchesInView++;
             DrawnLastFrame += counted;
             var distance = Vector3.Distance(batch.Centre, eye);
             opaque.Add(new Item(mesh, default, batch.Radius, MathF.Max(0, distance - batch.Radius), mesh.OccluderParts.Count > 0, 0));

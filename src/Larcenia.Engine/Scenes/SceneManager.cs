@@ -24,8 +24,12 @@ public sealed class SceneManager
 
     public Scene? ActiveScene { get; private set; }
 
-    /// <summary>How many frames an asynchronous load takes before the new scene is in place.</summary>
-    public int AsyncLoadFrames { get; set; } = 8;
+    /// <summary>
+    /// How many frames an asynchronous load takes before the new scene is in place. A scene is
+    /// built within one frame, so a load is half done after one frame (a loading bar shows it)
+    /// and in place the next: frames waited beyond that are only time a player waits.
+    /// </summary>
+    public int AsyncLoadFrames { get; set; } = 2;
 
     public IReadOnlyList<string> SceneNames => registry.Select(r => r.Name).ToArray();
 

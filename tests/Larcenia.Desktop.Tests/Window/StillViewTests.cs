@@ -56,6 +56,18 @@ public sealed class StillViewTests : IDisposable
         Assert.True(count == 0, $"{name}: {count} pixels differ from the view drawn whole, the first at {first.X},{first.Y}");
     }
 
+    [WindowFact]
+    public void A_view_of_the_sky_alone_is_drawn_each_frame_and_never_kept()
+    {
+        // The preloader's camera stands still over nothing but the sky until the menu loads.
+        var data = temp.File("sky-data");
+        var run = GameProcess.RunWindowed(["--scene", "Preloader", "--fixed-step", "--data-dir", data, "--exit-after", "8"]);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var log = File.ReadAllText(Path.Combine(data, "larcenia.log"));
+        Assert.DoesNotContain("Scene 'MainMenu' loaded", log, StringComparison.Ordinal);
+        Assert.Contains("copied from its kept image in 0 frames.", log, StringComparison.Ordinal);
+    }
+
     private (string Log, string Shot) Run(string tag, string script, string scale, int frame, string[] extra)
     {
         var data = temp.File(tag + "-data");
