@@ -15,10 +15,73 @@ internal sealed unsafe class UiRenderer : IDisposable
     private readonly List<Texture2D> spriteTextures = new();
     private readonly List<Vector2> pie = new();
 
+    // Plain colour: what Raylib's own program gives a shape drawn with its white texel, without the texture read.
+    private const string FlatFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
+    private readonly Shader flat;
+    private readonly bool flatBuilt;
+    private Paint paint = Paint.Textured;
+
     public UiRenderer(FontSet fonts)
     {
         this.fonts = fonts;
+        flat = Raylib.LoadShaderFromMemory((string?)null, FlatFragment);
+        // A program that does not build comes back as Raylib's default one: shapes are then drawn as before.
+        flatBuilt = flat.Id != 0 && flat.Id != Rlgl.GetShaderIdDefault();
     }
+
+    /// <summary>How the next shapes are drawn: each change hands what was gathered so far to the driver.</summary>
+    private enum Paint
+    {
+        /// <summary>Raylib's own program, blended: text, pictures.</summary>
+        Textured,
+
+        /// <summary>Plain colour, blended (see-through shapes).</summary>
+        Flat,
+
+        /// <summary>Plain colour, written over what is there: a shape of alpha 1 blends to its own colour anyway.</summary>
+        FlatOpaque,
+    }
+
+    private void Use(Paint next)
+    {
+        if (!flatBuilt || next == paint)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        if (next == Paint.Textured)
+        {
+            Raylib.EndShaderMode();
+        }
+        else if (paint == Paint.Textured)
+        {
+            Raylib.BeginShaderMode(flat);
+        }
+
+        if (next == Paint.FlatOpaque)
+        {
+            Rlgl.DisableColorBlend();
+        }
+        else if (paint == Paint.FlatOpaque)
+        {
+            Rlgl.EnableColorBlend();
+        }
+
+        paint = next;
+    }
+
+    private void UsePlain(Raylib_cs.Color color) => Use(color.A == 255 ? Paint.FlatOpaque : Paint.Flat);
 
     /// <summary>Draws <paramref name="items"/> (the host's draw list) from <paramref name="first"/> on, then the overlay.</summary>
     public void Draw(Host host, IReadOnlyList<UiDrawItem> items, int first)
@@ -37,6 +100,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
 
         DrawOverlay(host.Gui);
+        Use(Paint.Textured);
     }
 
     public void Dispose()
@@ -47,6 +111,10 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
 
         spriteTextures.Clear();
+        if (flatBuilt)
+        {
+            Raylib.UnloadShader(flat);
+        }
     }
 
     private void DrawImage(in UiDrawItem item)
@@ -87,6 +155,7 @@ internal sealed unsafe class UiRenderer : IDisposable
             var u0 = (part.X - rect.X) / rect.Width;
             var v0 = (part.Y - rect.Y) / rect.Height;
             var source = new Rectangle(u0 * t.Width, v0 * t.Height, part.Width / rect.Width * t.Width, part.Height / rect.Height * t.Height);
+            Use(Paint.Textured);
             Raylib.DrawTexturePro(t, source, RaylibConvert.ToRaylib(part), Vector2.Zero, 0, color);
             return;
         }
@@ -98,10 +167,12 @@ internal sealed unsafe class UiRenderer : IDisposable
             var radius = item.Roundness * shorter;
             var partShorter = MathF.Min(part.Width, part.Height);
             var roundness = partShorter > 0 ? Math.Clamp(2 * MathF.Min(radius, partShorter / 2) / partShorter, 0, 1) : 0;
+            UsePlain(color);
             Raylib.DrawRectangleRounded(RaylibConvert.ToRaylib(part), roundness, CornerSegments, color);
             return;
         }
 
+        UsePlain(color);
         Raylib.DrawRectangleRec(RaylibConvert.ToRaylib(part), color);
     }
 
@@ -117,6 +188,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         {
             // Raylib's angles run clockwise on screen from +x; the top is -90.
             var r = MathF.Min(rect.Width, rect.Height) / 2;
+            UsePlain(color);
             Raylib.DrawCircleSector(centre, r, -90, -90 + sweep, Math.Max(8, (int)(sweep / 6)), color);
             return;
         }
@@ -132,6 +204,15 @@ internal sealed unsafe class UiRenderer : IDisposable
             var tx = dir.X == 0 ? float.PositiveInfinity : rect.Width / 2 / MathF.Abs(dir.X);
             var ty = dir.Y == 0 ? float.PositiveInfinity : rect.Height / 2 / MathF.Abs(dir.Y);
             pie.Add(centre + (dir * MathF.Min(tx, ty)));
+        }
+
+        if (texture is null)
+        {
+            UsePlain(color);
+        }
+        else
+        {
+            Use(Paint.Textured);
         }
 
         var id = texture?.Id ?? Rlgl.GetTextureIdDefault();
@@ -206,6 +287,7 @@ internal sealed unsafe class UiRenderer : IDisposable
             length = source.Length;
         }
 
+        Use(Paint.Textured);
         BreakLines(source, length, size, bold, wrap ? rect.Width : float.PositiveInfinity, mono);
         var lineHeight = size * 1.2f;
         var blockHeight = (lineHeight * (lines.Count - 1)) + size;
@@ -240,6 +322,7 @@ internal sealed unsafe class UiRenderer : IDisposable
             switch (c.Kind)
             {
                 case GuiCommandKind.Fill:
+                    UsePlain(RaylibConvert.ToRaylib(c.Color));
                     Raylib.DrawRectangleRec(RaylibConvert.ToRaylib(c.Rect), RaylibConvert.ToRaylib(c.Color));
                     break;
                 case GuiCommandKind.Label:

@@ -213,6 +213,42 @@ public sealed class SelfTestSceneTests : IDisposable
         }
     }
 
+    [WindowFact]
+    public void Solid_widgets_cover_what_is_under_them_see_through_ones_show_it_and_letters_keep_their_button()
+    {
+        var path = temp.File("shots", "widgets.png");
+        Assert.True(Run([], ("30", path)).ExitCode == 0);
+        var shot = Screenshot.Load(path);
+
+        // The panel (alpha 0.92) over the sky and over the brick wall: the 8 % that shows through differs.
+        var overSky = shot.Mean(30 / 1280f, 262 / 720f, 60 / 1280f, 282 / 720f);
+        var overWall = shot.Mean(350 / 1280f, 262 / 720f, 378 / 1280f, 282 / 720f);
+        Assert.True(overSky.B >= overWall.B + 6, $"the see-through panel should show the sky and the wall behind it: over the sky {overSky}, over the wall {overWall}");
+
+        // The solid green button with "PRESS ME" in white: every pixel inside it is the button's own
+        // colour or lies between it and the letters' white; the letters' see-through edges are
+        // blended, not written as the white boxes their glyphs are cut from.
+        var green = shot[104, 246];
+        Assert.True(green.G > green.R + 60 && green.G > green.B + 40, $"the button should be green, is {green}");
+        int plain = 0, white = 0, all = 0;
+        for (var y = 224; y < 268; y++)
+        {
+            for (var x = 104; x < 304; x++)
+            {
+                var p = shot[x, y];
+                all++;
+                plain += p == green ? 1 : 0;
+                white += p.Brightness > 245 ? 1 : 0;
+                var t = (p.G - green.G) / (255f - green.G);
+                Assert.True(
+                    Math.Abs(((p.R - green.R) / (255f - green.R)) - t) < 0.08f && Math.Abs(((p.B - green.B) / (255f - green.B)) - t) < 0.08f && t > -0.01f,
+                    $"the pixel at {x},{y} inside the button should mix its green {green} with the letters' white, is {p}");
+            }
+        }
+
+        Assert.True(plain > all / 2 && white < all / 5, $"the button should show its green round its letters: {plain} of {all} pixels green, {white} white");
+    }
+
     private GameRun Run(string[] extra, params (string Frame, string Path)[] shots)
     {
         var args = new List<string> { "--scene", "desktop-selftest", "--fixed-step", "--data-dir", temp.File("data"), "--exit-after", "50" };
