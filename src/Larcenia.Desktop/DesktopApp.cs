@@ -55,6 +55,7 @@ internal sealed class DesktopApp
     private readonly IInputSource? script;
     private readonly DesktopInput devices = new();
     private readonly FrameStats stats;
+    private readonly HeapUpkeep heapUpkeep = new();
 
     // The drawing callback handed to every frame, made once: a method group converted anew each
     // frame would allocate a delegate a frame.
@@ -272,6 +273,7 @@ internal sealed class DesktopApp
             var (triangles, drawnFrames) = world?.TrianglesInAll ?? (0, 0);
             host.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Static batches: built {BatchMesh.Builds} times, {BatchMesh.Writes} shapes written into them in place; {triangles / Math.Max(1, drawnFrames)} triangles drawn a frame on average."));
             host.Log.Info(string.Create(CultureInfo.InvariantCulture, $"The still part of the view was copied from its kept image in {world?.KeptFrames ?? 0} frames{(options.RedrawStill ? " (--redraw-still)" : string.Empty)}."));
+            host.Log.Info(string.Create(CultureInfo.InvariantCulture, $"The native heap's free pages were handed back {NativeHeap.GivenBack} times while scenes loaded and settled."));
             return 0;
         }
         finally
@@ -361,6 +363,10 @@ internal sealed class DesktopApp
             }
 
             notifications?.FlushLog(host.Log);
+            if (heapUpkeep.AfterFrame(host.Scenes.ActiveScene, BatchMesh.Builds))
+            {
+                NativeHeap.GiveBackSoon();
+            }
             stats.Add(Raylib.GetFrameTime(), clock.Elapsed.TotalSeconds - started, drawSeconds, world!.DrawnLastFrame, world.DrawCallsLastFrame);
 
             audio?.Tick(host.Audio.Paused);
