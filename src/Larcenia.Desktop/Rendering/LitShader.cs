@@ -34,6 +34,8 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPos;
         uniform vec2 patternScale;
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
@@ -43,11 +45,13 @@ internal sealed class LitShader : IDisposable
         uniform vec3 sun1Color;
         uniform vec3 lampPos[LAMP_TABLE];
         uniform vec4 lampColor[LAMP_TABLE];
-        out vec3 fragPosition;
+        out vec3 fragToEye;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
+        #if LAMPS > 0
         out vec3 fragLight;
+        #endif
         flat out vec3 lamp0Pos;
         flat out vec4 lamp0;
         flat out vec3 lamp1Pos;
@@ -62,11 +66,14 @@ internal sealed class LitShader : IDisposable
 
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            // Positions go to the fragments as seen from the eye, lamps too (flat): the eye's
+            // vector is then there without a subtraction per pixel.
+            fragToEye = viewPos - vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord * patternScale;
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragNormal = n;
-            fragColor = vertexColor;
+            // The material's colour times the vertex's, once per vertex instead of per pixel.
+            vec4 color = colDiffuse * vertexColor;
             vec3 light = vec3(1.0);
         #if !EMISSIVE
             light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
@@ -77,18 +84,24 @@ internal sealed class LitShader : IDisposable
             light += sunDiffuse(sun1Dir, sun1Color, n);
         #endif
         #endif
+        #if LAMPS > 0
+            fragColor = color;
             fragLight = light;
+        #else
+            // No lamp adds to the light per pixel: colour and light go as their product.
+            fragColor = vec4(color.rgb * light, color.a);
+        #endif
             // The lamps by slot (a batch's vertices name their member's; a shape drawn alone reads
             // the two draw slots): colour in xyz, range in w.
         // The fragments get the reach's reciprocal, to multiply by.
         #if LAMPS > 0
             int a = int(vertexTexCoord2.x + 0.5);
-            lamp0Pos = lampPos[a];
+            lamp0Pos = lampPos[a] - viewPos;
             lamp0 = vec4(lampColor[a].xyz, 1.0 / lampColor[a].w);
         #endif
         #if LAMPS > 1
             int b = int(vertexTexCoord2.y + 0.5);
-            lamp1Pos = lampPos[b];
+            lamp1Pos = lampPos[b] - viewPos;
             lamp1 = vec4(lampColor[b].xyz, 1.0 / lampColor[b].w);
         #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -96,24 +109,24 @@ internal sealed class LitShader : IDisposable
         """;
 
     private const string FragmentBody = """
-        in vec3 fragPosition;
+        in vec3 fragToEye;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec4 fragColor;
+        #if LAMPS > 0
         in vec3 fragLight;
+        #endif
         flat in vec3 lamp0Pos;
         flat in vec4 lamp0;
         flat in vec3 lamp1Pos;
         flat in vec4 lamp1;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec3 viewPos;
         uniform vec3 sun0Dir;
         uniform vec3 sun0Color;
         uniform vec3 sun1Dir;
         uniform vec3 sun1Color;
         uniform vec3 fogColor;
-        uniform float fogDistance;
+        uniform vec2 fogRamp;
         uniform vec4 screenTint;
         out vec4 finalColor;
 
@@ -134,11 +147,11 @@ internal sealed class LitShader : IDisposable
         }
 
         // Lamp light at this fragment: diffuse into light, and (on shiny surfaces) the highlight
-        // into spec. colorInvRange: colour in xyz, 1 / range in w.
+        // into spec. pos: the lamp as seen from the eye; colorInvRange: colour in xyz, 1 / range in w.
         void lamp(vec3 pos, vec4 colorInvRange, vec3 n, vec3 v, inout vec3 light, inout vec3 spec)
         {
             vec3 color = colorInvRange.xyz;
-            vec3 toLight = pos - fragPosition;
+            vec3 toLight = pos + fragToEye;
             float ld2 = max(dot(toLight, toLight), 1e-8);
             float inv = inversesqrt(ld2);
             float fall = clamp(1.0 - ld2 * inv * colorInvRange.w, 0.0, 1.0);
@@ -154,25 +167,23 @@ internal sealed class LitShader : IDisposable
         void main()
         {
         #if TEXTURED
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec4 base = texture(texture0, fragTexCoord) * fragColor;
         #else
-            vec4 base = colDiffuse * fragColor;
+            vec4 base = fragColor;
         #endif
         #if EMISSIVE
             vec3 color = base.rgb;
         #if FOG
-            float dist = length(viewPos - fragPosition);
+            float dist = length(fragToEye);
         #endif
         #else
             vec3 n = normalize(fragNormal);
-            vec3 light = fragLight;
             vec3 spec = vec3(0.0);
             vec3 v = vec3(0.0);
         #if SHINY
-            vec3 toEye = viewPos - fragPosition;
-            float e2 = max(dot(toEye, toEye), 1e-8);
+            float e2 = max(dot(fragToEye, fragToEye), 1e-8);
             float einv = inversesqrt(e2);
-            v = toEye * einv;
+            v = fragToEye * einv;
         #if FOG
             float dist = e2 * einv;
         #endif
@@ -183,20 +194,27 @@ internal sealed class LitShader : IDisposable
             spec += sunShine(sun1Dir, sun1Color, n, v);
         #endif
         #elif FOG
-            float dist = length(viewPos - fragPosition);
+            float dist = length(fragToEye);
         #endif
         #if LAMPS > 0
+            vec3 light = fragLight;
             lamp(lamp0Pos, lamp0, n, v, light, spec);
-        #endif
         #if LAMPS > 1
             lamp(lamp1Pos, lamp1, n, v, light, spec);
         #endif
             vec3 color = base.rgb * light + spec;
+        #else
+            // The light is in the vertex colour already (see the vertex stage).
+            vec3 color = base.rgb + spec;
+        #endif
             // A soft shoulder instead of a hard clip where lights add up.
-            color = color / max(max(color.r, max(color.g, color.b)), 1.0);
+            color *= 1.0 / max(max(color.r, max(color.g, color.b)), 1.0);
         #endif
         #if FOG
-            float f = smoothstep(fogDistance * 0.15, fogDistance, dist);
+            // smoothstep from 0.15 of the fog's distance to all of it, the ramp's scale and offset
+            // worked out once a frame.
+            float t = clamp(dist * fogRamp.x + fogRamp.y, 0.0, 1.0);
+            float f = t * t * (3.0 - 2.0 * t);
             color = mix(color, fogColor, f * 0.9);
         #endif
         #if TINTED
@@ -219,7 +237,7 @@ internal sealed class LitShader : IDisposable
     private readonly float[] tablePos = new float[FrameLighting.ShaderLampCount * 3];
     private readonly float[] tableColor = new float[FrameLighting.ShaderLampCount * 4];
     private readonly int fogColor;
-    private readonly int fogDistance;
+    private readonly int fogRamp;
     private readonly int patternScale;
     private readonly int screenTint;
     private Vector2 lastScale = new(float.NaN);
@@ -251,7 +269,7 @@ internal sealed class LitShader : IDisposable
         }
 
         fogColor = Location("fogColor");
-        fogDistance = Location("fogDistance");
+        fogRamp = Location("fogRamp");
         patternScale = Location("patternScale");
         screenTint = Location("screenTint");
     }
@@ -275,9 +293,9 @@ internal sealed class LitShader : IDisposable
         Set(ambientSky, lighting.AmbientSky);
         Set(ambientGround, lighting.AmbientGround);
         Set(fogColor, lighting.FogColor);
-        if (fogDistance >= 0)
+        if (fogRamp >= 0)
         {
-            Raylib.SetShaderValue(Shader, fogDistance, lighting.FogDistance, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, fogRamp, FogRamp(lighting.FogDistance), ShaderUniformDataType.Vec2);
         }
 
         if (screenTint >= 0)
@@ -314,6 +332,18 @@ internal sealed class LitShader : IDisposable
             Raylib.SetShaderValueV(Shader, lampTablePos, tablePos, ShaderUniformDataType.Vec3, FrameLighting.ShaderLampCount);
             Raylib.SetShaderValueV(Shader, lampTableColor, tableColor, ShaderUniformDataType.Vec4, FrameLighting.ShaderLampCount);
         }
+    }
+
+    /// <summary>
+    /// The fog's ramp as a scale and an offset of the distance: fog starts at 0.15 of the fog's
+    /// distance and is full at all of it (what smoothstep's edges would be), so that the shader
+    /// multiplies where smoothstep would divide.
+    /// </summary>
+    public static Vector2 FogRamp(float fogDistance)
+    {
+        var start = fogDistance * 0.15f;
+        var scale = 1f / Math.Max(fogDistance - start, 1e-6f);
+        return new Vector2(scale, -start * scale);
     }
 
     /// <summary>Per draw: the pattern's repeats.</summary>
