@@ -59,6 +59,25 @@ public sealed class LaunchTests
     }
 
     [Fact]
+    public void A_later_launch_shows_the_menu_a_tenth_of_a_second_after_the_preloader_and_no_later()
+    {
+        // Nothing but the preloader's own wait stands between the launch and the menu: the menu
+        // is built in the frame its load is in place, so a load that holds the scene back for
+        // frames of its own keeps a returning player waiting at every launch.
+        var game = Launch(p => p.SetInt("UserConsent", 1));
+        game.Until(() => game.Scene == PreloaderScene.Name, 0.1f, "the preloader");
+        var frames = 0;
+        while (game.Scene != MainMenuScene.Name && frames < 60)
+        {
+            game.Frames(1);
+            frames++;
+        }
+
+        var wait = (int)MathF.Ceiling(0.1f / Frame);
+        Assert.InRange(frames, wait, wait + 3);
+    }
+
+    [Fact]
     public void A_child_directed_build_never_asks_never_stores_and_tells_the_sdk_the_player_is_age_restricted()
     {
         ConsentScene.ChildDirectedBuild = true;
