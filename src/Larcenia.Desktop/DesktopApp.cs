@@ -95,8 +95,10 @@ internal sealed class DesktopApp
 
     public static int Run(DesktopOptions options)
     {
-        // The reminders' schedule is read before the window opens; its reader gets ready meanwhile.
+        // The reminders' schedule is read before the window opens, the services' settings by the
+        // first scenes; their readers get ready meanwhile.
         _ = Task.Run(LocalNotificationService.PrepareReading);
+        _ = Task.Run(LarceniaGame.PrepareReading);
         var folders = DataFolders.ForThisUser(options.DataDir);
         try
         {

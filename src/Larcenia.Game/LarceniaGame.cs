@@ -1,4 +1,7 @@
+using Brindlecast.Larcenia.advertising;
 using Brindlecast.Larcenia.engagement;
+using Brindlecast.Larcenia.platform;
+using Brindlecast.Larcenia.platform.ads;
 using Brindlecast.Larcenia.presentation;
 using Brindlecast.Larcenia.scenes;
 using Larcenia.Engine;
@@ -22,6 +25,21 @@ public static class LarceniaGame
         (AdMediationTestScene.Name, AdMediationTestScene.Build),
         (TerminalDemoScene.Name, TerminalDemoScene.Build),
     ];
+
+    /// <summary>
+    /// Reads the shipped settings files the first scenes read (the ad units and the ad network for
+    /// the preloader, the links and the analytics settings for the menus) once, the results let go:
+    /// the settings reader's first use of each type (tens of milliseconds, most of it working out
+    /// how to fill the type) is then paid on the thread that calls this, not by the scene that
+    /// loads the file. Safe on any thread; writes nothing and logs nothing.
+    /// </summary>
+    public static void PrepareReading()
+    {
+        _ = ServiceSettings.Load<AdUnitSettings>(AdUnitSettings.FileName, configFolder: null, log: null);
+        _ = ServiceSettings.Load<AdNetworkSettings>(AdNetworkSettings.FileName, configFolder: null, log: null);
+        _ = ServiceSettings.Load<GameLinks>(GameLinks.FileName, configFolder: null, log: null);
+        _ = ServiceSettings.Load<AnalyticsSettings>(AnalyticsSettings.FileName, configFolder: null, log: null);
+    }
 
     public static void Install(Host host)
     {
