@@ -67,6 +67,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly int[] lamps = new int[LitShader.MaxLampsPerDraw];
     private readonly ViewKey stillKey = new();
     private readonly KeptLayer kept = new();
+    private readonly Occlusion occlusion = new();
     private long frame;
 
     /// <summary>
@@ -171,7 +172,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var frustum = new Frustum(viewProjection);
         // Pixels per unit of size at unit distance: how big a shape comes out on screen.
         var pixelsPerUnit = height / 2f / MathF.Tan(float.DegreesToRadians(view.FovY) / 2f);
-        Collect(frustum, view.Position, pixelsPerUnit);
+        Collect(frustum, view.Position, near, pixelsPerUnit);
 
         // The batches and the sky come out as last frame's while nothing they are drawn from
         // changed: after a few such frames they are kept as an image and copied.
@@ -606,11 +607,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return new Raylib_cs.Color((byte)MathF.Round(mixed.X), (byte)MathF.Round(mixed.Y), (byte)MathF.Round(mixed.Z), c.A);
     }
 
-    /// <summary>The visible batches and shapes: opaque ones near to far (by the nearest point of their bounds), see-through ones far to near.</summary>
-    private void Collect(in Frustum frustum, Vector3 eye, float pixelsPerUnit)
+    /// <summary>
+    /// The visible batches and shapes: opaque ones near to far (by the nearest point of their
+    /// bounds), see-through ones far to near; shapes drawn alone that lie wholly behind a big box's
+    /// face (<see cref="Occlusion"/>) are left out.
+    /// </summary>
+    private void Collect(in Frustum frustum, Vector3 eye, float near, float pixelsPerUnit)
     {
         opaque.Clear();
         translucent.Clear();
+        occlusion.Begin(eye, near);
         batchesInView = 0;
         foreach (var (batch, mesh) in batchMeshes)
         {
@@ -629,8 +635,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
             mesh.UploadView();
             batchesInView++;
             DrawnLastFrame += counted;
+            AddOccluders(batch, mesh.View);
             var distance = Vector3.Distance(batch.Centre, eye);
             opaque.Add(new Item(mesh, default, batch.Radius, MathF.Max(0, distance - batch.Radius), mesh.OccluderParts.Count > 0, 0));
+        }
+
+        foreach (var (_, state) in batcher.Dynamic)
+        {
+            if (state.IsVisible && state.IsOpaque && state.Shape == PrimitiveShape.Cube && state.Radius >= Occlusion.LeastRadius && frustum.Intersects(state.Centre, state.Radius))
+            {
+                occlusion.AddBox(state.World);
+            }
         }
 
         foreach (var (_, state) in batcher.Dynamic)
@@ -642,7 +657,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
             var radius = state.Radius;
             var centre = state.Centre;
-            if (!frustum.Intersects(centre, radius))
+            if (!frustum.Intersects(centre, radius) || occlusion.Hides(centre, radius))
             {
                 continue;
             }
@@ -665,6 +680,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         translucent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+    }
+
+    /// <summary>The big boxes of a batch in view (the part counted as each), offered as faces that may hide the shapes drawn alone.</summary>
+    private void AddOccluders(RenderBatch batch, BatchView view)
+    {
+        var members = batch.Members;
+        for (var i = 0; i < members.Count; i++)
+        {
+            var m = members[i];
+            if (m.Counts && m.State.Shape == PrimitiveShape.Cube && batch.IsLive(i) && view.IsShown(i) && m.State.Radius >= Occlusion.LeastRadius)
+            {
+                occlusion.AddBox(m.State.World);
+            }
+        }
     }
 
     private void DrawDepth(in Item item)
