@@ -62,6 +62,7 @@ internal sealed class DesktopApp
     private readonly Action drawFrame;
     private DesktopSettings? settings;
     private SceneRenderer? world;
+    private VeilView? veilView;
     private UiRenderer? ui;
     private FontSet? fonts;
     private RaylibAudioBackend? audio;
@@ -259,6 +260,7 @@ internal sealed class DesktopApp
             times.Mark(StartupTimes.Step.Fonts);
             world = new SceneRenderer(softwareRenderer) { KeepStill = !options.RedrawStill };
             ui = new UiRenderer(fonts);
+            veilView = options.RedrawStill ? null : new VeilView();
             times.Mark(StartupTimes.Step.Renderer);
             audio = openingAudio.Finish(host.Log);
             host.Audio.Backend = audio;
@@ -275,6 +277,7 @@ internal sealed class DesktopApp
             var (triangles, drawnFrames) = world?.TrianglesInAll ?? (0, 0);
             host.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Static batches: built {BatchMesh.Builds} times, {BatchMesh.Writes} shapes written into them in place; {triangles / Math.Max(1, drawnFrames)} triangles drawn a frame on average."));
             host.Log.Info(string.Create(CultureInfo.InvariantCulture, $"The still part of the view was copied from its kept image in {world?.KeptFrames ?? 0} frames{(options.RedrawStill ? " (--redraw-still)" : string.Empty)}."));
+            host.Log.Info(string.Create(CultureInfo.InvariantCulture, $"The frame under a see-through full-window panel came from its kept image in {veilView?.CopiedFrames ?? 0} frames."));
             host.Log.Info(string.Create(CultureInfo.InvariantCulture, $"The native heap's free pages were handed back {NativeHeap.GivenBack} times while scenes loaded and settled."));
             return 0;
         }
@@ -283,6 +286,7 @@ internal sealed class DesktopApp
             host.Audio.Backend = null;
             audio?.Dispose();
             ui?.Dispose();
+            veilView?.Dispose();
             if (sceneTarget is { } target)
             {
                 Raylib.UnloadRenderTexture(target);
@@ -407,16 +411,45 @@ internal sealed class DesktopApp
         // The UI's list first: what it lays over the whole window decides how much of the view is drawn.
         var items = host.Ui.BuildDrawList();
         var cover = host.Ui.ScreenCover;
+        var veil = cover.HidesWorld || veilView is null ? -1 : VeilView.Find(items, cover.FirstShown, width, height);
+        var first = cover.FirstShown;
         if (cover.HidesWorld)
         {
             world!.Skip();
         }
+        else if (veil < 0)
+        {
+            veilView?.Forget();
+            DrawWorld(width, height, cover.TintsWorld ? cover.WorldTint : default, host.Ui.OpaqueAreas, unlessSame: false);
+        }
         else
         {
-            DrawWorld(width, height, cover.TintsWorld ? cover.WorldTint : default, host.Ui.OpaqueAreas);
+            // A see-through panel over the whole window with UI under it: while the view and that UI
+            // come out as in the frame before, the frame up to the panel is copied from its image.
+            var underSame = veilView!.Same(items, first, veil, width, height);
+            if (DrawWorld(width, height, cover.TintsWorld ? cover.WorldTint : default, host.Ui.OpaqueAreas, unlessSame: underSame && veilView.Holds))
+            {
+                ui!.DrawItems(items, first, veil + 1);
+                if (underSame && world!.SameAsLastFrame)
+                {
+                    veilView.Keep(width, height);
+                    // The view is not drawn while the image holds: its own kept image is not needed.
+                    world.LetKeptImageGo();
+                }
+                else
+                {
+                    veilView.Drop();
+                }
+            }
+            else
+            {
+                veilView.CopyOut();
+            }
+
+            first = veil + 1;
         }
 
-        ui!.Draw(host, items, cover.FirstShown);
+        ui!.Draw(host, items, first);
         if (options.ShowFps)
         {
             var text = string.Create(CultureInfo.InvariantCulture, $"{stats.RecentFps:0} fps");
@@ -508,7 +541,8 @@ internal sealed class DesktopApp
     /// the window (the HUD is drawn after it, at the window's own resolution); <paramref name="tint"/>
     /// blended over it when not transparent; nothing shaded under the <paramref name="hidden"/> parts of the window.
     /// </summary>
-    private void DrawWorld(int width, int height, Engine.Color tint, IReadOnlyList<Engine.Rect> hidden)
+    /// <summary>Draws the view (at the render scale); false when <paramref name="unlessSame"/> and it would have come out as the frame before's (nothing drawn).</summary>
+    private bool DrawWorld(int width, int height, Engine.Color tint, IReadOnlyList<Engine.Rect> hidden, bool unlessSame)
     {
         var scale = RenderScale.Choose(options.RenderScale, PlayerSettings.Current, softwareRenderer, width, height);
         if (scale != lastRenderScale)
@@ -521,8 +555,7 @@ internal sealed class DesktopApp
         var h = Math.Max(1, (int)MathF.Round(height * scale));
         if (w >= width && h >= height)
         {
-            world!.Draw(host, width, height, new ViewCover(tint, hidden, new System.Numerics.Vector2(width, height), 0));
-            return;
+            return world!.Draw(host, width, height, new ViewCover(tint, hidden, new System.Numerics.Vector2(width, height), 0), unlessSame);
         }
 
         if (sceneTarget is not { } target || target.Texture.Width != w || target.Texture.Height != h)
@@ -539,14 +572,19 @@ internal sealed class DesktopApp
 
         Raylib.BeginTextureMode(target);
         // Stretched, a pixel at a hidden part's edge takes in its neighbours: those are shaded as well.
-        world!.Draw(host, w, h, new ViewCover(tint, hidden, new System.Numerics.Vector2(width, height), 2 * width / (float)w));
+        var drawn = world!.Draw(host, w, h, new ViewCover(tint, hidden, new System.Numerics.Vector2(width, height), 2 * width / (float)w), unlessSame);
         Raylib.EndTextureMode();
+        if (!drawn)
+        {
+            return false;
+        }
 
         // Copied as it is: see-through shapes left their alpha in the image, which must not blend.
         Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), System.Numerics.Vector2.Zero, 0, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+        return true;
     }
 
     private void SaveScreenshot(string path)

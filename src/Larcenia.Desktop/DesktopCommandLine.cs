@@ -118,7 +118,7 @@ internal static class DesktopCommandLine
 
         var redrawStill = new Option<bool>("--redraw-still")
         {
-            Description = "Draw the whole 3D view anew every frame, never copying its still part (the batches and the sky) from the frames before.",
+            Description = "Draw the whole 3D view anew every frame, never copying its still part (the batches and the sky), nor the frame under a see-through full-window panel, from the frames before.",
         };
 
         level.Validators.Add(result =>

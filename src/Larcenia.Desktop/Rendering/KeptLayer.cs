@@ -121,6 +121,9 @@ internal sealed unsafe class KeptLayer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
+    /// <summary>Frees the image (made again by the next <see cref="Keep"/>).</summary>
+    public void Release() => Free();
+
     public void Dispose()
     {
         Free();

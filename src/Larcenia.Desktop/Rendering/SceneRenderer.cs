@@ -66,6 +66,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Item> translucent = new();
     private readonly int[] lamps = new int[LitShader.MaxLampsPerDraw];
     private readonly ViewKey stillKey = new();
+    private readonly ViewKey shapesKey = new();
     private readonly KeptLayer kept = new();
     private readonly Occlusion occlusion = new();
     private long frame;
@@ -102,6 +103,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Whether the still part of the view (the batches and the sky) may be kept as an image and copied while it does not change; true unless asked otherwise.</summary>
     public bool KeepStill { get; init; } = true;
 
+    /// <summary>
+    /// True when the last <see cref="Draw"/> found that the whole view (the still part, and the
+    /// shapes drawn alone and the see-through ones, each as it was) came out as the frame before's.
+    /// </summary>
+    public bool SameAsLastFrame { get; private set; }
+
     /// <summary>Frames so far whose still part was copied from the kept image instead of being drawn.</summary>
     public long KeptFrames { get; private set; }
 
@@ -129,7 +136,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <param name="width">Width of what is drawn into, in pixels.</param>
     /// <param name="height">Height of what is drawn into, in pixels.</param>
     /// <param name="cover">What the UI lays over the view.</param>
-    public void Draw(Host host, int width, int height, in ViewCover cover)
+    /// <param name="unlessSame">Draws nothing when the view would come out as last frame's (<see cref="SameAsLastFrame"/>): the caller has that picture.</param>
+    /// <returns>False when nothing was drawn because of <paramref name="unlessSame"/>.</returns>
+    public bool Draw(Host host, int width, int height, in ViewCover cover, bool unlessSame = false)
     {
         var tint = cover.Tint;
         frame++;
@@ -149,15 +158,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
             shaders.ReleaseTinted();
         }
 
-        // Clears the depth buffer as well as the colour: without it last frame's depths hide this frame.
-        Raylib.ClearBackground(Tinted(ClearColor));
         DrawnLastFrame = 0;
         DrawCallsLastFrame = 0;
         TrianglesLastFrame = 0;
         if (camera is null)
         {
+            // Clears the depth buffer as well as the colour: without it last frame's depths hide this frame.
+            Raylib.ClearBackground(Tinted(ClearColor));
             stillKey.Reset();
-            return;
+            shapesKey.Reset();
+            SameAsLastFrame = false;
+            return true;
         }
 
         GatherLighting(registry, camera);
@@ -177,6 +188,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // The batches and the sky come out as last frame's while nothing they are drawn from
         // changed: after a few such frames they are kept as an image and copied.
         var stillFrames = StillFrames(view, width, height, near, far, camera.Background, registry.FogColor, cover, batchesChanged);
+        // Both rows are written down every frame, so that each compares with the frame just before.
+        var shapesStill = ShapesStill();
+        SameAsLastFrame = stillFrames > 0 && shapesStill;
+        if (unlessSame && SameAsLastFrame)
+        {
+            return false;
+        }
+
+        Raylib.ClearBackground(Tinted(ClearColor));
         // A view with no batch in it (the sky alone) is no cheaper copied than drawn.
         var keep = KeepStill && kept.Usable && stillFrames >= KeepAfterStillFrames && batchesInView > 0;
         if (!keep)
@@ -221,7 +241,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndMode3D();
         trianglesInAll += TrianglesLastFrame;
         framesDrawn++;
+        return true;
     }
+
+    /// <summary>
+    /// Lets the kept image of the still part go (the caller keeps a picture of its own that
+    /// holds it); it is made again once the view is drawn and keeps still.
+    /// </summary>
+    public void LetKeptImageGo() => kept.Release();
 
     /// <summary>
     /// A frame whose view is wholly hidden (under an opaque panel): nothing is drawn or counted.
@@ -605,6 +632,46 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var mixed = (new Vector3(c.R, c.G, c.B) * (1 - t.W)) + (new Vector3(t.X, t.Y, t.Z) * 255 * t.W);
         return new Raylib_cs.Color((byte)MathF.Round(mixed.X), (byte)MathF.Round(mixed.Y), (byte)MathF.Round(mixed.Z), c.A);
+    }
+
+    /// <summary>
+    /// True when the shapes drawn alone and the see-through ones in view are the frame before's,
+    /// each where and as it was (at the same detail); their lamps follow from the lights, which the
+    /// still part's key holds.
+    /// </summary>
+    private bool ShapesStill()
+    {
+        shapesKey.Begin();
+        foreach (var item in opaque)
+        {
+            if (item.Batch is null)
+            {
+                AddShape(item);
+            }
+        }
+
+        shapesKey.Add(float.NaN);
+        foreach (var item in translucent)
+        {
+            AddShape(item);
+        }
+
+        return shapesKey.End(contentChanged: false) > 0;
+    }
+
+    private void AddShape(in Item item)
+    {
+        var s = item.State;
+        var m = s.World;
+        shapesKey.Add(new Vector3(m.M11, m.M12, m.M13));
+        shapesKey.Add(new Vector3(m.M21, m.M22, m.M23));
+        shapesKey.Add(new Vector3(m.M31, m.M32, m.M33));
+        shapesKey.Add(new Vector3(m.M41, m.M42, m.M43));
+        shapesKey.Add(new Vector3(m.M14, m.M24, m.M34));
+        shapesKey.Add(m.M44);
+        shapesKey.Add(s.Color);
+        shapesKey.Add(new Vector3((float)s.Shape, (float)s.Pattern, s.Emissive ? 1 : 0));
+        shapesKey.Add(new Vector3(s.PatternScale.X, s.PatternScale.Y, item.Detail));
     }
 
     /// <summary>

@@ -86,7 +86,15 @@ internal sealed unsafe class UiRenderer : IDisposable
     /// <summary>Draws <paramref name="items"/> (the host's draw list) from <paramref name="first"/> on, then the overlay.</summary>
     public void Draw(Host host, IReadOnlyList<UiDrawItem> items, int first)
     {
-        for (var i = Math.Max(first, 0); i < items.Count; i++)
+        DrawItems(items, first, items.Count);
+        DrawOverlay(host.Gui);
+        Use(Paint.Textured);
+    }
+
+    /// <summary>Draws the items from <paramref name="first"/> up to (not including) <paramref name="end"/>, without the overlay.</summary>
+    public void DrawItems(IReadOnlyList<UiDrawItem> items, int first, int end)
+    {
+        for (var i = Math.Max(first, 0); i < Math.Min(end, items.Count); i++)
         {
             var item = items[i];
             if (item.Kind == UiDrawKind.Text)
@@ -99,7 +107,6 @@ internal sealed unsafe class UiRenderer : IDisposable
             }
         }
 
-        DrawOverlay(host.Gui);
         Use(Paint.Textured);
     }
 

@@ -81,6 +81,7 @@ internal static class SelfTestScenes
         }
 
         BuildCanvas(host);
+        SelfTestVeil.Build();
         new SceneObject("Overlay").Add(new SelfTestOverlay());
     }
 

@@ -38,7 +38,7 @@ public readonly record struct UiScreenCover(int FirstShown, bool HidesWorld, Col
     }
 
     /// <summary>An image of one colour, square-cornered and wholly shown, over every pixel of the window.</summary>
-    private static bool IsPlainOver(in UiDrawItem item, int width, int height) =>
+    public static bool IsPlainOver(in UiDrawItem item, int width, int height) =>
         item.Kind == UiDrawKind.Image
         && item.Sprite?.Pixels is null
         && !(item.Roundness > 0)

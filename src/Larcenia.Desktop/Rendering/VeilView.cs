@@ -1,0 +1,107 @@
+using Larcenia.Engine.UI;
+using Raylib_cs;
+
+namespace Larcenia.Desktop.Rendering;
+
+/// <summary>
+/// The frame under a see-through panel over the whole window that has UI beneath it (the ATM's
+/// PIN screen over the HUD and the world), kept as an image: while the view and every item up to
+/// the panel come out as in the frame before, the image is copied instead of drawing the view,
+/// those items and the panel blended over every pixel; only what lies over the panel is drawn.
+/// The image is the frame's own pixels, so the picture is the same to the bit.
+/// </summary>
+internal sealed class VeilView : IDisposable
+{
+    private readonly KeptLayer image = new();
+    private readonly List<UiDrawItem> under = new();
+    private int underWidth;
+    private int underHeight;
+
+    /// <summary>Frames so far that were copied from the image.</summary>
+    public long CopiedFrames { get; private set; }
+
+    /// <summary>True while the image holds the frame up to the panel.</summary>
+    public bool Holds => image.Holds;
+
+    /// <summary>
+    /// The topmost see-through plain panel over the whole window from <paramref name="first"/> on
+    /// (see <see cref="UiScreenCover.IsPlainOver"/>), or -1 for none.
+    /// </summary>
+    public static int Find(IReadOnlyList<UiDrawItem> items, int first, int width, int height)
+    {
+        for (var i = items.Count - 1; i >= Math.Max(first, 0); i--)
+        {
+            var item = items[i];
+            if (item.Color.A < 1 && UiScreenCover.IsPlainOver(item, width, height))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>
+    /// Writes down this frame's items from <paramref name="first"/> to <paramref name="veil"/>
+    /// (the panel included) and says whether they are the frame before's, as drawn.
+    /// </summary>
+    public bool Same(IReadOnlyList<UiDrawItem> items, int first, int veil, int width, int height)
+    {
+        var same = width == underWidth && height == underHeight && veil - first + 1 == under.Count;
+        for (var i = first; same && i <= veil; i++)
+        {
+            same = Drawn(items[i]).Equals(Drawn(under[i - first]));
+        }
+
+        if (!same)
+        {
+            under.Clear();
+            for (var i = first; i <= veil; i++)
+            {
+                under.Add(items[i]);
+            }
+
+            underWidth = width;
+            underHeight = height;
+        }
+
+        return same;
+    }
+
+    /// <summary>Keeps what has been drawn so far (the frame up to the panel).</summary>
+    public void Keep(int width, int height)
+    {
+        if (image.Usable)
+        {
+            image.Keep(width, height);
+        }
+    }
+
+    /// <summary>Copies the image over the whole window; blending is on again afterwards, as the UI expects.</summary>
+    public void CopyOut()
+    {
+        image.CopyOut();
+        Rlgl.EnableColorBlend();
+        CopiedFrames++;
+    }
+
+    /// <summary>The image no longer holds this frame (something under the panel changed).</summary>
+    public void Drop() => image.Holds = false;
+
+    /// <summary>No such panel is shown: the image and the items are let go.</summary>
+    public void Forget()
+    {
+        if (image.Holds || under.Count > 0)
+        {
+            image.Release();
+            under.Clear();
+            underWidth = 0;
+        }
+    }
+
+    public void Dispose() => image.Dispose();
+
+    /// <summary>Everything of an item that decides its pixels.</summary>
+    private static (UiDrawKind, Engine.Rect, Engine.Color, Sprite?, float, bool, FillMethod, float, (string?, int?, float, TextAlign, bool, bool, bool)) Drawn(in UiDrawItem i) =>
+        (i.Kind, i.Rect, i.Color, i.Sprite, i.Roundness, i.PreserveAspect, i.FillMethod, i.FillAmount, (i.Content, i.VisibleCharacters, i.FontSize, i.Alignment, i.Bold, i.Monospace, i.Wrap));
+}

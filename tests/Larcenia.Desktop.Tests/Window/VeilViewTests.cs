@@ -1,0 +1,84 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Larcenia.Desktop.Tests.Support;
+
+namespace Larcenia.Desktop.Tests.Window;
+
+/// <summary>
+/// Under a see-through panel over the whole window with UI beneath it, the frame up to the panel
+/// is kept as an image and copied while nothing under the panel changes: the picture must be the
+/// one drawn whole, to the pixel, also when the view or the UI under the panel changes.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class VeilViewTests : IDisposable
+{
+    private readonly TempFolder temp = new();
+
+    public void Dispose() => temp.Dispose();
+
+    public static TheoryData<string, string, string, int> Cases => new()
+    {
+        // V shows the self-test's veil once the still shapes are batched (half a second in); standing still under it.
+        { "standing", "40 tap V\n", "1", 75 },
+        // Walking under the veil after it was kept: the view changes, the image must not be used.
+        { "walking", "40 tap V\n55 down D\n80 up D\n", "1", 75 },
+        // The capsule, drawn alone (not batched), moves under the veil: the view changes, not its still part.
+        { "shape moved under", "40 tap V\n60 tap M\n", "1", 75 },
+        // A number under the veil counts up (N) after the frame was kept: only that changes.
+        { "changed under", "40 tap V\n60 tap N\n", "1", 75 },
+        // The button under the veil is pressed through it: its caption changes under the panel.
+        { "pressed under", "40 tap V\n60 click 204 246\n", "1", 75 },
+        // The view drawn at half the window and stretched, the veil and the UI at full size.
+        { "half render scale", "40 tap V\n", "0.5", 75 },
+    };
+
+    [WindowTheory]
+    [MemberData(nameof(Cases))]
+    public void The_frame_under_a_veil_looks_as_the_frame_drawn_whole(string name, string script, string scale, int frame)
+    {
+        var input = temp.Write(name.Replace(' ', '-') + ".script", "# " + name + "\n" + script);
+        var kept = Run("kept", input, scale, frame, []);
+        var whole = Run("whole", input, scale, frame, ["--redraw-still"]);
+
+        var copied = Regex.Match(kept.Log, @"see-through full-window panel came from its kept image in (\d+) frames");
+        Assert.True(copied.Success && int.Parse(copied.Groups[1].Value, CultureInfo.InvariantCulture) > 5, $"{name}: the frame under the veil was (nearly) never copied ({copied.Value})");
+        Assert.Contains("see-through full-window panel came from its kept image in 0 frames", whole.Log, StringComparison.Ordinal);
+        if (script.Contains("click", StringComparison.Ordinal))
+        {
+            Assert.Contains("Self-test button pressed (1).", kept.Log, StringComparison.Ordinal);
+        }
+
+        var a = Screenshot.Load(kept.Shot);
+        var b = Screenshot.Load(whole.Shot);
+        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+        var count = 0;
+        var first = (X: -1, Y: -1);
+        for (var y = 0; y < a.Height; y++)
+        {
+            for (var x = 0; x < a.Width; x++)
+            {
+                if (a[x, y] != b[x, y])
+                {
+                    first = count++ == 0 ? (x, y) : first;
+                }
+            }
+        }
+
+        Assert.True(count == 0, $"{name}: {count} pixels differ from the frame drawn whole, the first at {first.X},{first.Y}");
+    }
+
+    private (string Log, string Shot) Run(string tag, string script, string scale, int frame, string[] extra)
+    {
+        var data = temp.File(tag + "-data");
+        var shot = temp.File(tag + ".png");
+        var args = new List<string>
+        {
+            "--scene", "desktop-selftest", "--fixed-step", "--data-dir", data, "--exit-after", (frame + 2).ToString(CultureInfo.InvariantCulture),
+            "--input-script", script, "--render-scale", scale, "--screenshot", $"{frame}:{shot}",
+        };
+        args.AddRange(extra);
+        var run = GameProcess.RunWindowed(args);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        return (File.ReadAllText(Path.Combine(data, "larcenia.log")), shot);
+    }
+}
