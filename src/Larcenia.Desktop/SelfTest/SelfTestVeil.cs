@@ -19,7 +19,7 @@ internal sealed class SelfTestVeil : Component
     public static void Build()
     {
         var under = UiBuild.Canvas("SelfTestCounterCanvas", sortOrder: 5);
-        var counter = UiBuild.Label(under, "Counter", "0", UiRect.TopLeft(620, 72, 120, 60), fontSize: 40, bold: true);
+        var counter = UiBuild.Label(under, "Counter", string.Empty, UiRect.TopLeft(620, 72, 120, 60), fontSize: 40, bold: true);
         var canvas = UiBuild.Canvas("SelfTestVeilCanvas", sortOrder: 10);
         var veil = UiBuild.Panel(canvas, "Veil", UiRect.Fill, new Color(0.03f, 0.05f, 0.09f, 0.8f));
         veil.GetComponent<Image>()!.RaycastTarget = false;
