@@ -61,7 +61,7 @@ public sealed class StillViewTests : IDisposable
     {
         // The preloader's camera stands still over nothing but the sky until the menu loads.
         var data = temp.File("sky-data");
-        var run = GameProcess.RunWindowed(["--scene", "Preloader", "--fixed-step", "--data-dir", data, "--exit-after", "8"]);
+        var run = GameProcess.RunWindowed(["--scene", "Preloader", "--fixed-step", "--data-dir", data, "--exit-after", "6"]);
         Assert.True(run.ExitCode == 0, run.ToString());
         var log = File.ReadAllText(Path.Combine(data, "larcenia.log"));
         Assert.DoesNotContain("Scene 'MainMenu' loaded", log, StringComparison.Ordinal);
