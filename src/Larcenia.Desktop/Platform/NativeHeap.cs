@@ -12,6 +12,11 @@ namespace Larcenia.Desktop.Platform;
 /// </summary>
 internal static partial class NativeHeap
 {
+    // mallopt's parameters (malloc.h) and glibc's own starting value for both.
+    private const int TrimThreshold = -1;
+    private const int MmapThreshold = -3;
+    private const int ThresholdBytes = 128 * 1024;
+
     private static readonly GiveBackWork Work = new();
     private static bool unavailable = !OperatingSystem.IsLinux();
     private static int pending;
@@ -41,6 +46,31 @@ internal static partial class NativeHeap
     }
 
     /// <summary>
+    /// Keeps the heap's thresholds where glibc starts them: blocks of 128 KiB and more are mapped
+    /// on their own and unmapped when freed, and free memory over 128 KiB at the heap's top goes
+    /// back at once. Left alone, glibc raises both each time such a block is freed (up to 32 MiB),
+    /// after which the big blocks a software renderer takes and frees while it compiles programs
+    /// stay in the process. Called first thing, before the window; does nothing but on glibc.
+    /// </summary>
+    public static void KeepThresholds()
+    {
+        if (unavailable)
+        {
+            return;
+        }
+
+        try
+        {
+            _ = MallOpt(TrimThreshold, ThresholdBytes);
+            _ = MallOpt(MmapThreshold, ThresholdBytes);
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            unavailable = true;
+        }
+    }
+
+    /// <summary>
     /// The same on a worker thread (walking the heap takes up to a few milliseconds, which the frame
     /// should not wait for); does nothing while an earlier call is still at it. Allocates nothing.
     /// </summary>
@@ -53,6 +83,9 @@ internal static partial class NativeHeap
 
         ThreadPool.UnsafeQueueUserWorkItem(Work, preferLocal: false);
     }
+
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int MallOpt(int parameter, int value);
 
     [LibraryImport("libc", EntryPoint = "malloc_trim")]
     private static partial int MallocTrim(nuint pad);
