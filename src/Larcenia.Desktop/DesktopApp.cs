@@ -413,6 +413,7 @@ internal sealed class DesktopApp
         var cover = host.Ui.ScreenCover;
         var veil = cover.HidesWorld || veilView is null ? -1 : VeilView.Find(items, cover.FirstShown, width, height);
         var first = cover.FirstShown;
+        var keepAll = false;
         if (cover.HidesWorld)
         {
             world!.Skip();
@@ -425,14 +426,18 @@ internal sealed class DesktopApp
         else
         {
             // A see-through panel over the whole window with UI under it: while the view and that UI
-            // come out as in the frame before, the frame up to the panel is copied from its image.
-            var underSame = veilView!.Same(items, first, veil, width, height);
-            if (DrawWorld(width, height, cover.TintsWorld ? cover.WorldTint : default, host.Ui.OpaqueAreas, unlessSame: underSame && veilView.Holds))
+            // come out as in the frame before, the frame up to the panel is copied from its image;
+            // while the items over it do too, the whole frame is.
+            var same = veilView!.Same(items, first, width, height, out var allSame);
+            var underSame = same > veil - first;
+            var copyAll = veilView.HoldsAll && allSame;
+            var copyUnder = veilView.HoldsUnder && underSame;
+            if (DrawWorld(width, height, cover.TintsWorld ? cover.WorldTint : default, host.Ui.OpaqueAreas, unlessSame: copyAll || copyUnder))
             {
                 ui!.DrawItems(items, first, veil + 1);
                 if (underSame && world!.SameAsLastFrame)
                 {
-                    veilView.Keep(width, height);
+                    veilView.Keep(width, height, all: false);
                     // The view is not drawn while the image holds: its own kept image is not needed.
                     world.LetKeptImageGo();
                 }
@@ -440,16 +445,24 @@ internal sealed class DesktopApp
                 {
                     veilView.Drop();
                 }
+
+                first = veil + 1;
             }
             else
             {
                 veilView.CopyOut();
+                first = copyAll ? items.Count : veil + 1;
+                keepAll = copyUnder && allSame;
             }
-
-            first = veil + 1;
         }
 
-        ui!.Draw(host, items, first);
+        ui!.DrawItems(items, first, items.Count);
+        if (keepAll)
+        {
+            veilView!.Keep(width, height, all: true);
+        }
+
+        ui.DrawOverlay(host);
         if (options.ShowFps)
         {
             var text = string.Create(CultureInfo.InvariantCulture, $"{stats.RecentFps:0} fps");

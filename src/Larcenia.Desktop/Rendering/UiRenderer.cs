@@ -91,6 +91,13 @@ internal sealed unsafe class UiRenderer : IDisposable
         Use(Paint.Textured);
     }
 
+    /// <summary>Draws the immediate-mode overlay (over the items).</summary>
+    public void DrawOverlay(Host host)
+    {
+        DrawOverlay(host.Gui);
+        Use(Paint.Textured);
+    }
+
     /// <summary>Draws the items from <paramref name="first"/> up to (not including) <paramref name="end"/>, without the overlay.</summary>
     public void DrawItems(IReadOnlyList<UiDrawItem> items, int first, int end)
     {

@@ -8,7 +8,9 @@ namespace Larcenia.Desktop.Rendering;
 /// PIN screen over the HUD and the world), kept as an image: while the view and every item up to
 /// the panel come out as in the frame before, the image is copied instead of drawing the view,
 /// those items and the panel blended over every pixel; only what lies over the panel is drawn.
-/// The image is the frame's own pixels, so the picture is the same to the bit.
+/// When the items over the panel stay as they were too, the image is taken again with them in
+/// it, and the frames after that are one copy. The image is the frame's own pixels, so the
+/// picture is the same to the bit.
 /// </summary>
 internal sealed class VeilView : IDisposable
 {
@@ -16,12 +18,16 @@ internal sealed class VeilView : IDisposable
     private readonly List<UiDrawItem> under = new();
     private int underWidth;
     private int underHeight;
+    private bool holdsAll;
 
     /// <summary>Frames so far that were copied from the image.</summary>
     public long CopiedFrames { get; private set; }
 
-    /// <summary>True while the image holds the frame up to the panel.</summary>
-    public bool Holds => image.Holds;
+    /// <summary>True while the image holds the frame up to the panel, and no more.</summary>
+    public bool HoldsUnder => image.Holds && !holdsAll;
+
+    /// <summary>True while the image holds the frame with every item of the list in it (the overlay aside).</summary>
+    public bool HoldsAll => image.Holds && holdsAll;
 
     /// <summary>
     /// The topmost see-through plain panel over the whole window from <paramref name="first"/> on
@@ -42,21 +48,27 @@ internal sealed class VeilView : IDisposable
     }
 
     /// <summary>
-    /// Writes down this frame's items from <paramref name="first"/> to <paramref name="veil"/>
-    /// (the panel included) and says whether they are the frame before's, as drawn.
+    /// Writes down this frame's items from <paramref name="first"/> on and compares them with the
+    /// frame before's, as drawn: how many from <paramref name="first"/> on are the same, and
+    /// whether the whole list is (<paramref name="all"/>).
     /// </summary>
-    public bool Same(IReadOnlyList<UiDrawItem> items, int first, int veil, int width, int height)
+    public int Same(IReadOnlyList<UiDrawItem> items, int first, int width, int height, out bool all)
     {
-        var same = width == underWidth && height == underHeight && veil - first + 1 == under.Count;
-        for (var i = first; same && i <= veil; i++)
+        var count = items.Count - first;
+        var same = 0;
+        if (width == underWidth && height == underHeight)
         {
-            same = Drawn(items[i]).Equals(Drawn(under[i - first]));
+            while (same < count && same < under.Count && Drawn(items[first + same]).Equals(Drawn(under[same])))
+            {
+                same++;
+            }
         }
 
-        if (!same)
+        all = same == count && count == under.Count;
+        if (!all)
         {
             under.Clear();
-            for (var i = first; i <= veil; i++)
+            for (var i = first; i < items.Count; i++)
             {
                 under.Add(items[i]);
             }
@@ -68,12 +80,13 @@ internal sealed class VeilView : IDisposable
         return same;
     }
 
-    /// <summary>Keeps what has been drawn so far (the frame up to the panel).</summary>
-    public void Keep(int width, int height)
+    /// <summary>Keeps what has been drawn so far: the frame up to the panel, or with every item when <paramref name="all"/>.</summary>
+    public void Keep(int width, int height, bool all)
     {
         if (image.Usable)
         {
             image.Keep(width, height);
+            holdsAll = all;
         }
     }
 

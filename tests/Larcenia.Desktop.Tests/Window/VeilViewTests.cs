@@ -6,8 +6,9 @@ namespace Larcenia.Desktop.Tests.Window;
 
 /// <summary>
 /// Under a see-through panel over the whole window with UI beneath it, the frame up to the panel
-/// is kept as an image and copied while nothing under the panel changes: the picture must be the
-/// one drawn whole, to the pixel, also when the view or the UI under the panel changes.
+/// (and, while nothing over it changes either, the whole frame) is kept as an image and copied:
+/// the picture must be the one drawn whole, to the pixel, also when the view, the UI under the
+/// panel or the UI over it changes.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class VeilViewTests : IDisposable
@@ -24,6 +25,8 @@ public sealed class VeilViewTests : IDisposable
         { "walking", "40 tap V\n55 down D\n80 up D\n", "1", 75 },
         // The capsule, drawn alone (not batched), moves under the veil: the view changes, not its still part.
         { "shape moved under", "40 tap V\n60 tap M\n", "1", 75 },
+        // The caption on the veil changes once the whole frame was kept: the frame over the veil is drawn again.
+        { "changed over", "40 tap V\n60 tap O\n", "1", 75 },
         // A number under the veil counts up (N) after the frame was kept: only that changes.
         { "changed under", "40 tap V\n60 tap N\n", "1", 75 },
         // The button under the veil is pressed through it: its caption changes under the panel.
