@@ -258,7 +258,7 @@ internal sealed class DesktopApp
             ApplyTargetFps();
             fonts = new FontSet(preparedFonts, host.Log);
             times.Mark(StartupTimes.Step.Fonts);
-            world = new SceneRenderer { KeepStill = !options.RedrawStill };
+            world = new SceneRenderer(softwareRenderer) { KeepStill = !options.RedrawStill };
             ui = new UiRenderer(fonts);
             veilView = options.RedrawStill ? null : new VeilView();
             times.Mark(StartupTimes.Step.Renderer);

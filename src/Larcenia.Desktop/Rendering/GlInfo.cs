@@ -4,7 +4,7 @@ namespace Larcenia.Desktop.Rendering;
 
 /// <summary>
 /// The few OpenGL calls Raylib does not pass on: asking the driver who it is (to tell software
-/// renderers from GPUs) and copying what has been drawn into a texture.
+/// renderers from GPUs), flushing the commands given so far, and copying what has been drawn into a texture.
 /// </summary>
 internal static unsafe class GlInfo
 {
@@ -15,6 +15,8 @@ internal static unsafe class GlInfo
     private const int GlOne = 1;
     private const int GlRed = 0x1903;
     private static readonly string[] SoftwareDrivers = ["llvmpipe", "softpipe", "swrast", "Software Rasterizer", "SwiftShader", "GDI Generic"];
+    private static delegate* unmanaged<void> flush;
+    private static bool flushLooked;
 
     /// <summary>"vendor / renderer" of the current context, or null when the driver cannot be asked.</summary>
     public static string? Describe()
@@ -28,6 +30,29 @@ internal static unsafe class GlInfo
         var vendor = Marshal.PtrToStringUTF8((nint)getString(GlVendor));
         var renderer = Marshal.PtrToStringUTF8((nint)getString(GlRenderer));
         return renderer is null ? null : $"{vendor} / {renderer}";
+    }
+
+    /// <summary>
+    /// Hands the commands given so far to the driver without waiting for them (glFlush). A
+    /// software renderer then rasterises them on its worker threads while the program goes on
+    /// giving the rest of the frame, instead of doing the whole frame after the last command.
+    /// Does nothing where the driver cannot be asked.
+    /// </summary>
+    public static void Flush()
+    {
+        if (!flushLooked)
+        {
+            flushLooked = true;
+            if (TryExport("glFlush", out var address))
+            {
+                flush = (delegate* unmanaged<void>)address;
+            }
+        }
+
+        if (flush != null)
+        {
+            flush();
+        }
     }
 
     /// <summary>

@@ -16,9 +16,8 @@ namespace Larcenia.Desktop.Rendering;
 /// that hardly a pixel is shaded twice however much lies behind it; then the see-through shapes,
 /// far to near.
 /// Opaque shapes are drawn without blending, which a software renderer would pay for per pixel.
-/// The whole view goes to the driver in one piece: on a software renderer a flush in the middle of
-/// the frame (to start its worker threads early) made each frame two rounds of every thread, and
-/// slower whenever the machine was busy.
+/// On a software renderer the commands are handed over after the depth pass and after the opaque
+/// shapes, so that its worker threads rasterise them while the rest of the frame is still being given.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -54,6 +53,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     private static readonly int WarmSteps = (2 * WarmVariants.Length) + 1;
 
+    private readonly bool softwareRenderer;
     private readonly WorldShaders shaders;
     private readonly PrimitiveMeshes meshes;
     private readonly PatternTextures patterns;
@@ -84,8 +84,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private RenderTexture2D? warmTarget;
     private Mesh warmMesh;
 
-    public SceneRenderer()
+    /// <param name="softwareRenderer">True when the driver draws on the processor (see <see cref="GlInfo.IsSoftware"/>).</param>
+    public SceneRenderer(bool softwareRenderer)
     {
+        this.softwareRenderer = softwareRenderer;
         shaders = new WorldShaders();
         meshes = new PrimitiveMeshes();
         patterns = new PatternTextures();
@@ -226,6 +228,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         DrawOpaque(keep ? null : camera, registry, cover, batches: !keep, alone: true);
+        HandOver();
 
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
@@ -396,6 +399,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         Rlgl.ColorMask(true, true, true, true);
+        HandOver();
         foreach (var item in opaque)
         {
             if (item.Batch is null ? alone : batches)
@@ -516,6 +520,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         return key.End(batchesChanged);
+    }
+
+    /// <summary>On a software renderer: lets its threads start on what has been given so far.</summary>
+    private void HandOver()
+    {
+        if (softwareRenderer)
+        {
+            GlInfo.Flush();
+        }
     }
 
     /// <summary>Brings the batches' meshes up to date; true when any changed (one built, one gone, a member written or folded away).</summary>
