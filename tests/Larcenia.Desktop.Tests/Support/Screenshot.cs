@@ -61,6 +61,23 @@ public sealed class Screenshot
         return n == 0 ? default : new Rgb((byte)(r / n), (byte)(g / n), (byte)(b / n));
     }
 
+    /// <summary>How many pixels differ from <paramref name="other"/> (an image of the same size), and the first of them (-1, -1 when none).</summary>
+    public (int Count, (int X, int Y) First) Differences(Screenshot other)
+    {
+        Assert.Equal((Width, Height), (other.Width, other.Height));
+        var count = 0;
+        var first = (X: -1, Y: -1);
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            if (pixels[i] != other.pixels[i])
+            {
+                first = count++ == 0 ? (i % Width, i / Width) : first;
+            }
+        }
+
+        return (count, first);
+    }
+
     /// <summary>How many distinct colours the image has (capped), to tell a picture from a flat fill.</summary>
     public int DistinctColours(int cap = 10000)
     {

@@ -31,28 +31,13 @@ public sealed class StillViewTests : IDisposable
     public void A_kept_still_view_looks_as_the_view_drawn_whole(string name, string script, string scale, int frame)
     {
         var input = temp.Write(name.Replace(' ', '-') + ".script", "# " + name + "\n" + script);
-        var kept = Run("kept", input, scale, frame, []);
-        var whole = Run("whole", input, scale, frame, ["--redraw-still"]);
+        var kept = SelfTestShot.Take(temp, "kept", input, scale, frame);
+        var whole = SelfTestShot.Take(temp, "whole", input, scale, frame, "--redraw-still");
 
         var copied = Regex.Match(kept.Log, @"copied from its kept image in (\d+) frames");
         Assert.True(copied.Success && int.Parse(copied.Groups[1].Value, CultureInfo.InvariantCulture) > 0, $"{name}: the still part was never copied ({copied.Value})");
         Assert.Contains("copied from its kept image in 0 frames (--redraw-still)", whole.Log, StringComparison.Ordinal);
-        var a = Screenshot.Load(kept.Shot);
-        var b = Screenshot.Load(whole.Shot);
-        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
-        var count = 0;
-        var first = (X: -1, Y: -1);
-        for (var y = 0; y < a.Height; y++)
-        {
-            for (var x = 0; x < a.Width; x++)
-            {
-                if (a[x, y] != b[x, y])
-                {
-                    first = count++ == 0 ? (x, y) : first;
-                }
-            }
-        }
-
+        var (count, first) = Screenshot.Load(kept.Shot).Differences(Screenshot.Load(whole.Shot));
         Assert.True(count == 0, $"{name}: {count} pixels differ from the view drawn whole, the first at {first.X},{first.Y}");
     }
 
@@ -66,20 +51,5 @@ public sealed class StillViewTests : IDisposable
         var log = File.ReadAllText(Path.Combine(data, "larcenia.log"));
         Assert.DoesNotContain("Scene 'MainMenu' loaded", log, StringComparison.Ordinal);
         Assert.Contains("copied from its kept image in 0 frames.", log, StringComparison.Ordinal);
-    }
-
-    private (string Log, string Shot) Run(string tag, string script, string scale, int frame, string[] extra)
-    {
-        var data = temp.File(tag + "-data");
-        var shot = temp.File(tag + ".png");
-        var args = new List<string>
-        {
-            "--scene", "desktop-selftest", "--fixed-step", "--data-dir", data, "--exit-after", (frame + 2).ToString(CultureInfo.InvariantCulture),
-            "--input-script", script, "--render-scale", scale, "--screenshot", $"{frame}:{shot}",
-        };
-        args.AddRange(extra);
-        var run = GameProcess.RunWindowed(args);
-        Assert.True(run.ExitCode == 0, run.ToString());
-        return (File.ReadAllText(Path.Combine(data, "larcenia.log")), shot);
     }
 }

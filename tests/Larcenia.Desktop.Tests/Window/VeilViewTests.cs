@@ -40,8 +40,8 @@ public sealed class VeilViewTests : IDisposable
     public void The_frame_under_a_veil_looks_as_the_frame_drawn_whole(string name, string script, string scale, int frame)
     {
         var input = temp.Write(name.Replace(' ', '-') + ".script", "# " + name + "\n" + script);
-        var kept = Run("kept", input, scale, frame, []);
-        var whole = Run("whole", input, scale, frame, ["--redraw-still"]);
+        var kept = SelfTestShot.Take(temp, "kept", input, scale, frame);
+        var whole = SelfTestShot.Take(temp, "whole", input, scale, frame, "--redraw-still");
 
         var copied = Regex.Match(kept.Log, @"see-through full-window panel came from its kept image in (\d+) frames");
         Assert.True(copied.Success && int.Parse(copied.Groups[1].Value, CultureInfo.InvariantCulture) > 5, $"{name}: the frame under the veil was (nearly) never copied ({copied.Value})");
@@ -51,37 +51,7 @@ public sealed class VeilViewTests : IDisposable
             Assert.Contains("Self-test button pressed (1).", kept.Log, StringComparison.Ordinal);
         }
 
-        var a = Screenshot.Load(kept.Shot);
-        var b = Screenshot.Load(whole.Shot);
-        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
-        var count = 0;
-        var first = (X: -1, Y: -1);
-        for (var y = 0; y < a.Height; y++)
-        {
-            for (var x = 0; x < a.Width; x++)
-            {
-                if (a[x, y] != b[x, y])
-                {
-                    first = count++ == 0 ? (x, y) : first;
-                }
-            }
-        }
-
+        var (count, first) = Screenshot.Load(kept.Shot).Differences(Screenshot.Load(whole.Shot));
         Assert.True(count == 0, $"{name}: {count} pixels differ from the frame drawn whole, the first at {first.X},{first.Y}");
-    }
-
-    private (string Log, string Shot) Run(string tag, string script, string scale, int frame, string[] extra)
-    {
-        var data = temp.File(tag + "-data");
-        var shot = temp.File(tag + ".png");
-        var args = new List<string>
-        {
-            "--scene", "desktop-selftest", "--fixed-step", "--data-dir", data, "--exit-after", (frame + 2).ToString(CultureInfo.InvariantCulture),
-            "--input-script", script, "--render-scale", scale, "--screenshot", $"{frame}:{shot}",
-        };
-        args.AddRange(extra);
-        var run = GameProcess.RunWindowed(args);
-        Assert.True(run.ExitCode == 0, run.ToString());
-        return (File.ReadAllText(Path.Combine(data, "larcenia.log")), shot);
     }
 }
