@@ -553,8 +553,8 @@ internal sealed class DesktopApp
     /// The 3D view, at the render scale: below 1 into a smaller image that is then stretched over
     /// the window (the HUD is drawn after it, at the window's own resolution); <paramref name="tint"/>
     /// blended over it when not transparent; nothing shaded under the <paramref name="hidden"/> parts of the window.
+    /// False when <paramref name="unlessSame"/> and it would have come out as the frame before's: then nothing is drawn.
     /// </summary>
-    /// <summary>Draws the view (at the render scale); false when <paramref name="unlessSame"/> and it would have come out as the frame before's (nothing drawn).</summary>
     private bool DrawWorld(int width, int height, Engine.Color tint, IReadOnlyList<Engine.Rect> hidden, bool unlessSame)
     {
         var scale = RenderScale.Choose(options.RenderScale, PlayerSettings.Current, softwareRenderer, width, height);
