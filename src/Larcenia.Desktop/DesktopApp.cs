@@ -277,7 +277,7 @@ internal sealed class DesktopApp
             var (triangles, drawnFrames) = world?.TrianglesInAll ?? (0, 0);
             host.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Static batches: built {BatchMesh.Builds} times, {BatchMesh.Writes} shapes written into them in place; {triangles / Math.Max(1, drawnFrames)} triangles drawn a frame on average."));
             host.Log.Info(string.Create(CultureInfo.InvariantCulture, $"The still part of the view was copied from its kept image in {world?.KeptFrames ?? 0} frames{(options.RedrawStill ? " (--redraw-still)" : string.Empty)}."));
-            host.Log.Info(string.Create(CultureInfo.InvariantCulture, $"The frame under a see-through full-window panel came from its kept image in {veilView?.CopiedFrames ?? 0} frames."));
+            host.Log.Info(string.Create(CultureInfo.InvariantCulture, $"The frame up to the HUD (or to a see-through full-window panel) came from its kept image in {veilView?.CopiedFrames ?? 0} frames."));
             host.Log.Info(string.Create(CultureInfo.InvariantCulture, $"The native heap's free pages were handed back {NativeHeap.GivenBack} times while scenes loaded and settled."));
             return 0;
         }
@@ -411,24 +411,30 @@ internal sealed class DesktopApp
         // The UI's list first: what it lays over the whole window decides how much of the view is drawn.
         var items = host.Ui.BuildDrawList();
         var cover = host.Ui.ScreenCover;
-        var veil = cover.HidesWorld || veilView is null ? -1 : VeilView.Find(items, cover.FirstShown, width, height);
         var first = cover.FirstShown;
+        // With no see-through panel over the whole window, the view alone is what lies "under" and
+        // the whole UI is over it: a still view and a still HUD come out as one copy too.
+        var veil = cover.HidesWorld || veilView is null ? -1 : VeilView.Find(items, first, width, height);
+        if (veil < 0)
+        {
+            veil = first - 1;
+        }
+
         var keepAll = false;
         if (cover.HidesWorld)
         {
             world!.Skip();
-        }
-        else if (veil < 0)
-        {
             veilView?.Forget();
+        }
+        else if (veilView is null)
+        {
             DrawWorld(width, height, cover.TintsWorld ? cover.WorldTint : default, host.Ui.OpaqueAreas, unlessSame: false);
         }
         else
         {
-            // A see-through panel over the whole window with UI under it: while the view and that UI
-            // come out as in the frame before, the frame up to the panel is copied from its image;
-            // while the items over it do too, the whole frame is.
-            var same = veilView!.Same(items, first, width, height, out var allSame);
+            // While the view and the UI under the panel come out as in the frame before, the frame
+            // up to the panel is copied from its image; while the items over it do too, the whole frame is.
+            var same = veilView.Same(items, first, width, height, out var allSame);
             var underSame = same > veil - first;
             var copyAll = veilView.HoldsAll && allSame;
             var copyUnder = veilView.HoldsUnder && underSame;
@@ -438,8 +444,6 @@ internal sealed class DesktopApp
                 if (underSame && world!.SameAsLastFrame)
                 {
                     veilView.Keep(width, height, all: false);
-                    // The view is not drawn while the image holds: its own kept image is not needed.
-                    world.LetKeptImageGo();
                 }
                 else
                 {
@@ -451,8 +455,15 @@ internal sealed class DesktopApp
             else
             {
                 veilView.CopyOut();
+                if (veilView.HeldAWhile)
+                {
+                    // The view has not been drawn for a while: its own kept image is not needed.
+                    world!.LetKeptImageGo();
+                }
+
                 first = copyAll ? items.Count : veil + 1;
-                keepAll = copyUnder && allSame;
+                // With nothing over the image, it already is the whole frame.
+                keepAll = copyUnder && allSame && first < items.Count;
             }
         }
 

@@ -4,13 +4,14 @@ using Raylib_cs;
 namespace Larcenia.Desktop.Rendering;
 
 /// <summary>
-/// The frame under a see-through panel over the whole window that has UI beneath it (the ATM's
-/// PIN screen over the HUD and the world), kept as an image: while the view and every item up to
-/// the panel come out as in the frame before, the image is copied instead of drawing the view,
-/// those items and the panel blended over every pixel; only what lies over the panel is drawn.
-/// When the items over the panel stay as they were too, the image is taken again with them in
-/// it, and the frames after that are one copy. The image is the frame's own pixels, so the
-/// picture is the same to the bit.
+/// The frame up to the UI that lies over the whole window, kept as an image. That UI is what lies
+/// over a see-through panel over the whole window (the ATM's PIN screen over the HUD and the
+/// world) when one is shown, and otherwise all of it, over the view alone. While the view and
+/// every item up to there come out as in the frame before, the image is copied instead of
+/// drawing the view, those items and the panel blended over every pixel; only what lies over it
+/// is drawn. When those items stay as they were too, the image is taken again with them in it,
+/// and the frames after that are one copy (a player standing still in a level, with a HUD that
+/// changes once a second). The image is the frame's own pixels, so the picture is the same to the bit.
 /// </summary>
 internal sealed class VeilView : IDisposable
 {
@@ -20,8 +21,19 @@ internal sealed class VeilView : IDisposable
     private int underHeight;
     private bool holdsAll;
 
+    /// <summary>Copies in a row after which the view's own kept image is no longer worth its memory.</summary>
+    private const int LongHoldCopies = 60;
+
+    private int copiesInRow;
+
     /// <summary>Frames so far that were copied from the image.</summary>
     public long CopiedFrames { get; private set; }
+
+    /// <summary>
+    /// True once the image has been copied out for a while without a break: the view's own kept
+    /// image may go then (a view that changes every few frames keeps it, as it is drawn from it).
+    /// </summary>
+    public bool HeldAWhile => copiesInRow >= LongHoldCopies;
 
     /// <summary>True while the image holds the frame up to the panel, and no more.</summary>
     public bool HoldsUnder => image.Holds && !holdsAll;
@@ -96,14 +108,20 @@ internal sealed class VeilView : IDisposable
         image.CopyOut();
         Rlgl.EnableColorBlend();
         CopiedFrames++;
+        copiesInRow++;
     }
 
     /// <summary>The image no longer holds this frame (something under the panel changed).</summary>
-    public void Drop() => image.Holds = false;
+    public void Drop()
+    {
+        image.Holds = false;
+        copiesInRow = 0;
+    }
 
-    /// <summary>No such panel is shown: the image and the items are let go.</summary>
+    /// <summary>The view is hidden: the image and the items are let go.</summary>
     public void Forget()
     {
+        copiesInRow = 0;
         if (image.Holds || under.Count > 0)
         {
             image.Release();

@@ -16,14 +16,18 @@ public sealed class StillViewTests : IDisposable
 
     public void Dispose() => temp.Dispose();
 
+    // The capsule (a shape drawn alone) moves every fourth frame up to the screenshot, so the
+    // frame is drawn there, not copied whole: the still part comes from its image, the capsule anew.
+    private static readonly string Nudges = string.Concat(Enumerable.Range(0, 9).Select(i => $"{38 + (4 * i)} tap M\n"));
+
     public static TheoryData<string, string, string, int> Views => new()
     {
         // Standing still from the start: the batches form after half a second and are kept.
-        { "standing", string.Empty, "1", 60 },
+        { "standing", Nudges, "1", 70 },
         // Strafing, then standing: drawn whole while it moves, kept again once it stops.
-        { "strafed then stood", "5 down D\n35 up D\n", "1", 70 },
+        { "strafed then stood", "5 down D\n35 up D\n" + Nudges, "1", 70 },
         // The view drawn into an image of its own at half the window, the kept copy inside it.
-        { "half render scale", string.Empty, "0.5", 60 },
+        { "half render scale", Nudges, "0.5", 70 },
     };
 
     [WindowTheory]

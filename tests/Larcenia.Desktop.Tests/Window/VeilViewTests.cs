@@ -5,10 +5,10 @@ using Larcenia.Desktop.Tests.Support;
 namespace Larcenia.Desktop.Tests.Window;
 
 /// <summary>
-/// Under a see-through panel over the whole window with UI beneath it, the frame up to the panel
-/// (and, while nothing over it changes either, the whole frame) is kept as an image and copied:
-/// the picture must be the one drawn whole, to the pixel, also when the view, the UI under the
-/// panel or the UI over it changes.
+/// The frame up to the UI over the view (or, under a see-through panel over the whole window
+/// with UI beneath it, up to the panel) is kept as an image and copied while the view keeps
+/// still; while nothing over it changes either, the whole frame is. The picture must be the one
+/// drawn whole, to the pixel, also when the view, the UI under the panel or the UI over it changes.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class VeilViewTests : IDisposable
@@ -33,19 +33,29 @@ public sealed class VeilViewTests : IDisposable
         { "pressed under", "40 tap V\n60 click 204 246\n", "1", 75 },
         // The view drawn at half the window and stretched, the veil and the UI at full size.
         { "half render scale", "40 tap V\n", "0.5", 75 },
+
+        // No veil: the view alone is kept, the self-test's HUD lies over it.
+        { "no veil, standing", string.Empty, "1", 75 },
+        { "no veil, walking", "55 down D\n80 up D\n", "1", 75 },
+        // A number of the HUD counts up: the view is copied, the HUD drawn over it again.
+        { "no veil, HUD changed", "60 tap N\n", "1", 75 },
+        // The capsule moves every fourth frame, as a lock's pick follows the pointer: copied only in between.
+        { "no veil, shape moving now and then", "50 tap M\n54 tap M\n58 tap M\n62 tap M\n66 tap M\n70 tap M\n74 tap M\n", "1", 75 },
+        { "no veil, shape moved", "60 tap M\n", "1", 75 },
+        { "no veil, half render scale", "60 tap N\n", "0.5", 75 },
     };
 
     [WindowTheory]
     [MemberData(nameof(Cases))]
-    public void The_frame_under_a_veil_looks_as_the_frame_drawn_whole(string name, string script, string scale, int frame)
+    public void A_kept_frame_looks_as_the_frame_drawn_whole(string name, string script, string scale, int frame)
     {
         var input = temp.Write(name.Replace(' ', '-') + ".script", "# " + name + "\n" + script);
         var kept = SelfTestShot.Take(temp, "kept", input, scale, frame);
         var whole = SelfTestShot.Take(temp, "whole", input, scale, frame, "--redraw-still");
 
-        var copied = Regex.Match(kept.Log, @"see-through full-window panel came from its kept image in (\d+) frames");
-        Assert.True(copied.Success && int.Parse(copied.Groups[1].Value, CultureInfo.InvariantCulture) > 5, $"{name}: the frame under the veil was (nearly) never copied ({copied.Value})");
-        Assert.Contains("see-through full-window panel came from its kept image in 0 frames", whole.Log, StringComparison.Ordinal);
+        var copied = Regex.Match(kept.Log, @"full-window panel\) came from its kept image in (\d+) frames");
+        Assert.True(copied.Success && int.Parse(copied.Groups[1].Value, CultureInfo.InvariantCulture) > 5, $"{name}: the kept frame was (nearly) never copied ({copied.Value})");
+        Assert.Contains("full-window panel) came from its kept image in 0 frames", whole.Log, StringComparison.Ordinal);
         if (script.Contains("click", StringComparison.Ordinal))
         {
             Assert.Contains("Self-test button pressed (1).", kept.Log, StringComparison.Ordinal);
