@@ -17,7 +17,9 @@ namespace Larcenia.Desktop.Rendering;
 /// far to near.
 /// Opaque shapes are drawn without blending, which a software renderer would pay for per pixel.
 /// On a software renderer the commands are handed over after the depth pass and after the opaque
-/// shapes, so that its worker threads rasterise them while the rest of the frame is still being given.
+/// shapes, so that its worker threads rasterise them while the rest of the frame is still being given;
+/// not over a copied still part, where little is left to give and each hand-over costs the
+/// threads a pass over every tile.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -70,6 +72,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly KeptLayer kept = new();
     private readonly Occlusion occlusion = new();
     private long frame;
+    private bool handOver = true;
 
     /// <summary>
     /// True once a tinted view was drawn (the main menu's dimmed city); the first view drawn
@@ -222,6 +225,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         Raylib.BeginMode3D(view);
+        // Over a copied still part only the shapes drawn alone are left to give: handing them
+        // over on their own costs the threads a pass over every tile, more than it saves.
+        handOver = !copied;
         if (copied)
         {
             DrawBatchDepths(viewProjection, width, height);
@@ -525,7 +531,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>On a software renderer: lets its threads start on what has been given so far.</summary>
     private void HandOver()
     {
-        if (softwareRenderer)
+        if (softwareRenderer && handOver)
         {
             GlInfo.Flush();
         }
