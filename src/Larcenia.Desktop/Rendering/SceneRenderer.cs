@@ -12,8 +12,9 @@ namespace Larcenia.Desktop.Rendering;
 /// by one, culled one by one, round ones at the detail their size on screen asks for.
 /// The sky's gradient is laid over the whole view first, a plain fill without any depth test (on a
 /// software renderer cheaper than testing every pixel for the far plane after the shapes); then the
-/// opaque shapes, near to far, the big boxes' depth laid down alone before anything is shaded, so
-/// that hardly a pixel is shaded twice however much lies behind it; then the see-through shapes,
+/// opaque shapes, near to far, the big boxes' depth laid down alone before anything is shaded
+/// (unless the camera asks otherwise), so that hardly a pixel is shaded twice however much lies
+/// behind it; then the see-through shapes,
 /// far to near.
 /// Opaque shapes are drawn without blending, which a software renderer would pay for per pixel.
 /// On a software renderer the commands are handed over after the depth pass and after the opaque
@@ -73,6 +74,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Occlusion occlusion = new();
     private long frame;
     private bool handOver = true;
+    private bool depthFirst = true;
 
     /// <summary>
     /// True once a tinted view was drawn (the main menu's dimmed city); the first view drawn
@@ -174,6 +176,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return true;
         }
 
+        depthFirst = camera.DepthFirst;
         GatherLighting(registry, camera);
         batcher.Update(registry.Renderers, lighting);
         var batchesChanged = SyncBatchMeshes();
@@ -398,7 +401,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawHidden(cover);
         foreach (var item in opaque)
         {
-            if (item.Occluder && (item.Batch is null ? alone : batches))
+            if (depthFirst && item.Occluder && (item.Batch is null ? alone : batches))
             {
                 DrawDepth(item);
             }

@@ -17,6 +17,13 @@ public sealed class Camera : Component
 
     public Color Background { get; set; } = new(0.55f, 0.7f, 0.88f);
 
+    /// <summary>
+    /// Whether the renderer lays the big boxes' depth down before it shades anything: worth it
+    /// where much lies behind much (indoors, walls behind walls); a view over a town from outside
+    /// has little hidden and is drawn faster without.
+    /// </summary>
+    public bool DepthFirst { get; set; } = true;
+
     protected internal override void OnEnable() => Host.Rendering.Add(this);
 
     protected internal override void OnDisable() => Host.Rendering.Remove(this);

@@ -37,7 +37,8 @@ public static class MainMenuScene
     public static void Build(Scene scene)
     {
         var camera = new SceneObject("MenuCamera") { Tag = Camera.MainCameraTag };
-        camera.Add(new Camera { Background = MenuStyle.Night });
+        // The city is seen from over its streets: little of it hides behind the rest.
+        camera.Add(new Camera { Background = MenuStyle.Night, DepthFirst = false });
         MenuCity.Build(camera);
 
         new SceneObject("Analytics").Add(new FireBaseManagment());
