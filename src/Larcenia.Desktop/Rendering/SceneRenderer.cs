@@ -14,8 +14,7 @@ namespace Larcenia.Desktop.Rendering;
 /// software renderer cheaper than testing every pixel for the far plane after the shapes); then the
 /// opaque shapes, near to far, the big boxes' depth laid down alone before anything is shaded
 /// (unless the camera asks otherwise), so that hardly a pixel is shaded twice however much lies
-/// behind it; then the see-through shapes,
-/// far to near.
+/// behind it; then the see-through shapes, far to near.
 /// Opaque shapes are drawn without blending, which a software renderer would pay for per pixel.
 /// On a software renderer the commands are handed over after the depth pass and after the opaque
 /// shapes, so that its worker threads rasterise them while the rest of the frame is still being given;
@@ -212,6 +211,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.SetClipPlanes(near, far);
         var copied = false;
+        handOver = true;
         if (keep && !kept.Holds)
         {
             // Drawn into the frame as usual, and kept before anything else is drawn over it.
@@ -225,12 +225,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             kept.CopyOut();
             KeptFrames++;
             copied = true;
+            // Over a copied still part only the shapes drawn alone are left to give: handing them
+            // over on their own costs the threads a pass over every tile, more than it saves.
+            handOver = false;
         }
 
         Raylib.BeginMode3D(view);
-        // Over a copied still part only the shapes drawn alone are left to give: handing them
-        // over on their own costs the threads a pass over every tile, more than it saves.
-        handOver = !copied;
         if (copied)
         {
             DrawBatchDepths(viewProjection, width, height);

@@ -15,15 +15,14 @@ namespace Larcenia.Desktop.Rendering;
 /// </summary>
 internal sealed class VeilView : IDisposable
 {
+    /// <summary>Copies in a row after which the view's own kept image is no longer worth its memory.</summary>
+    private const int LongHoldCopies = 60;
+
     private readonly KeptLayer image = new();
     private readonly List<UiDrawItem> under = new();
     private int underWidth;
     private int underHeight;
     private bool holdsAll;
-
-    /// <summary>Copies in a row after which the view's own kept image is no longer worth its memory.</summary>
-    private const int LongHoldCopies = 60;
-
     private int copiesInRow;
 
     /// <summary>Frames so far that were copied from the image.</summary>
@@ -122,12 +121,9 @@ internal sealed class VeilView : IDisposable
     public void Forget()
     {
         copiesInRow = 0;
-        if (image.Holds || under.Count > 0)
-        {
-            image.Release();
-            under.Clear();
-            underWidth = 0;
-        }
+        image.Release();
+        under.Clear();
+        underWidth = 0;
     }
 
     public void Dispose() => image.Dispose();
