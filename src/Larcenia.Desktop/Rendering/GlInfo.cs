@@ -4,7 +4,8 @@ namespace Larcenia.Desktop.Rendering;
 
 /// <summary>
 /// The few OpenGL calls Raylib does not pass on: asking the driver who it is (to tell software
-/// renderers from GPUs), flushing the commands given so far, and copying what has been drawn into a texture.
+/// renderers from GPUs), flushing the commands given so far, clearing the stencil with the rest,
+/// and copying what has been drawn into a texture.
 /// </summary>
 internal static unsafe class GlInfo
 {
@@ -13,10 +14,15 @@ internal static unsafe class GlInfo
     private const uint GlTexture2D = 0x0DE1;
     private const uint GlTextureSwizzleRgba = 0x8E46;
     private const int GlOne = 1;
+    private const uint GlDepthBufferBit = 0x0100;
+    private const uint GlStencilBufferBit = 0x0400;
+    private const uint GlColorBufferBit = 0x4000;
     private const int GlRed = 0x1903;
     private static readonly string[] SoftwareDrivers = ["llvmpipe", "softpipe", "swrast", "Software Rasterizer", "SwiftShader", "GDI Generic"];
     private static delegate* unmanaged<void> flush;
     private static bool flushLooked;
+    private static delegate* unmanaged<uint, void> clear;
+    private static bool clearLooked;
 
     /// <summary>"vendor / renderer" of the current context, or null when the driver cannot be asked.</summary>
     public static string? Describe()
@@ -53,6 +59,36 @@ internal static unsafe class GlInfo
         {
             flush();
         }
+    }
+
+    /// <summary>
+    /// Clears the colour, the depths and the stencil of what is being drawn into, all at once
+    /// (glClear with the three bits). The window's depths share their words with its stencil:
+    /// cleared alone, as Raylib clears them, a software renderer keeps each word's stencil bits
+    /// pixel by pixel, a read and a write of the whole buffer each frame; cleared with the
+    /// stencil, which nothing here draws with, the words are only written. Falls back to
+    /// Raylib's clear where the driver cannot be asked.
+    /// </summary>
+    public static void ClearAll(Raylib_cs.Color color)
+    {
+        if (!clearLooked)
+        {
+            clearLooked = true;
+            if (TryExport("glClear", out var address))
+            {
+                clear = (delegate* unmanaged<uint, void>)address;
+            }
+        }
+
+        if (clear == null)
+        {
+            Raylib_cs.Raylib.ClearBackground(color);
+            return;
+        }
+
+        // Raylib's clear: the colour as it sets it, then the buffers.
+        Raylib_cs.Rlgl.ClearColor(color.R, color.G, color.B, color.A);
+        clear(GlColorBufferBit | GlDepthBufferBit | GlStencilBufferBit);
     }
 
     /// <summary>

@@ -168,7 +168,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (camera is null)
         {
             // Clears the depth buffer as well as the colour: without it last frame's depths hide this frame.
-            Raylib.ClearBackground(Tinted(ClearColor));
+            GlInfo.ClearAll(Tinted(ClearColor));
             stillKey.Reset();
             shapesKey.Reset();
             SameAsLastFrame = false;
@@ -201,7 +201,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return false;
         }
 
-        Raylib.ClearBackground(Tinted(ClearColor));
+        GlInfo.ClearAll(Tinted(ClearColor));
         // A view with no batch in it (the sky alone) is no cheaper copied than drawn.
         var keep = KeepStill && kept.Usable && stillFrames >= KeepAfterStillFrames && batchesInView > 0;
         if (!keep)
