@@ -12,10 +12,12 @@ namespace Larcenia.Desktop.Platform;
 /// </summary>
 internal static partial class NativeHeap
 {
-    // mallopt's parameters (malloc.h) and glibc's own starting value for both.
+    // mallopt's parameters (malloc.h), glibc's own starting value for the mapping threshold, and
+    // the free memory at the heap's top that is kept.
     private const int TrimThreshold = -1;
     private const int MmapThreshold = -3;
-    private const int ThresholdBytes = 128 * 1024;
+    private const int MmapThresholdBytes = 128 * 1024;
+    private const int TrimThresholdBytes = 2 * 1024 * 1024;
 
     private static readonly GiveBackWork Work = new();
     private static bool unavailable = !OperatingSystem.IsLinux();
@@ -46,11 +48,15 @@ internal static partial class NativeHeap
     }
 
     /// <summary>
-    /// Keeps the heap's thresholds where glibc starts them: blocks of 128 KiB and more are mapped
-    /// on their own and unmapped when freed, and free memory over 128 KiB at the heap's top goes
-    /// back at once. Left alone, glibc raises both each time such a block is freed (up to 32 MiB),
-    /// after which the big blocks a software renderer takes and frees while it compiles programs
-    /// stay in the process. Called first thing, before the window; does nothing but on glibc.
+    /// Keeps the heap's thresholds fixed: blocks of 128 KiB and more (where glibc starts) are
+    /// mapped on their own and unmapped when freed, and free memory at the heap's top goes back
+    /// once it passes 2 MiB. Left alone, glibc raises both each time such a block is freed (up to
+    /// 32 MiB), after which the big blocks a software renderer takes and frees while it compiles
+    /// programs stay in the process. The top keeps a little: a software renderer takes and frees
+    /// a few hundred KiB there each frame, and with glibc's starting 128 KiB that memory went back
+    /// and was faulted in again every frame (80 page faults a frame in the main menu, each
+    /// give-back stopping every thread of the process). Called first thing, before the window;
+    /// does nothing but on glibc.
     /// </summary>
     public static void KeepThresholds()
     {
@@ -61,8 +67,8 @@ internal static partial class NativeHeap
 
         try
         {
-            _ = MallOpt(TrimThreshold, ThresholdBytes);
-            _ = MallOpt(MmapThreshold, ThresholdBytes);
+            _ = MallOpt(TrimThreshold, TrimThresholdBytes);
+            _ = MallOpt(MmapThreshold, MmapThresholdBytes);
         }
         catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
         {
