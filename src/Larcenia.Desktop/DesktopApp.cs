@@ -277,7 +277,7 @@ internal sealed class DesktopApp
             var (triangles, drawnFrames) = world?.TrianglesInAll ?? (0, 0);
             host.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Static batches: built {BatchMesh.Builds} times, {BatchMesh.Writes} shapes written into them in place; {triangles / Math.Max(1, drawnFrames)} triangles drawn a frame on average."));
             host.Log.Info(string.Create(CultureInfo.InvariantCulture, $"The still part of the view was copied from its kept image in {world?.KeptFrames ?? 0} frames{(options.RedrawStill ? " (--redraw-still)" : string.Empty)}."));
-            host.Log.Info(string.Create(CultureInfo.InvariantCulture, $"The frame up to the HUD (or to a see-through full-window panel) came from its kept image in {veilView?.CopiedFrames ?? 0} frames."));
+            host.Log.Info(string.Create(CultureInfo.InvariantCulture, $"The frame up to the HUD (or to a see-through full-window panel) came from its kept image in {veilView?.CopiedFrames ?? 0} frames (the whole frame, overlay included, in {veilView?.WholeFrames ?? 0})."));
             host.Log.Info(string.Create(CultureInfo.InvariantCulture, $"The native heap's free pages were handed back {NativeHeap.GivenBack} times while scenes loaded and settled."));
             return 0;
         }
@@ -421,6 +421,7 @@ internal sealed class DesktopApp
         }
 
         var keepAll = false;
+        var overlayCopied = false;
         if (cover.HidesWorld)
         {
             world!.Skip();
@@ -435,13 +436,21 @@ internal sealed class DesktopApp
             // While the view and the UI under the panel come out as in the frame before, the frame
             // up to the panel is copied from its image; while the items over it do too, the whole frame is.
             var same = veilView.Same(items, first, width, height, out var allSame);
+            // The whole frame is the image with the overlay in it: that must be the same too.
+            allSame &= veilView.SameOverlay(host.Gui.Commands);
             var underSame = same > veil - first;
             var copyAll = veilView.HoldsAll && allSame;
             var copyUnder = veilView.HoldsUnder && underSame;
             if (DrawWorld(width, height, cover.TintsWorld ? cover.WorldTint : default, host.Ui.OpaqueAreas, unlessSame: copyAll || copyUnder))
             {
                 ui!.DrawItems(items, first, veil + 1);
-                if (underSame && world!.SameAsLastFrame)
+                if (underSame && world!.SameAsLastFrame && allSame)
+                {
+                    // What lies over the image came out as in the frame before as well: the
+                    // whole frame is kept at once, once it is drawn.
+                    keepAll = true;
+                }
+                else if (underSame && world!.SameAsLastFrame)
                 {
                     veilView.Keep(width, height, all: false);
                 }
@@ -462,18 +471,23 @@ internal sealed class DesktopApp
                 }
 
                 first = copyAll ? items.Count : veil + 1;
+                overlayCopied = copyAll;
                 // With nothing over the image, it already is the whole frame.
-                keepAll = copyUnder && allSame && first < items.Count;
+                keepAll = copyUnder && allSame && (first < items.Count || host.Gui.Commands.Count > 0);
             }
         }
 
         ui!.DrawItems(items, first, items.Count);
+        if (!overlayCopied)
+        {
+            ui.DrawOverlay(host);
+        }
+
         if (keepAll)
         {
             veilView!.Keep(width, height, all: true);
         }
 
-        ui.DrawOverlay(host);
         if (options.ShowFps)
         {
             var text = string.Create(CultureInfo.InvariantCulture, $"{stats.RecentFps:0} fps");

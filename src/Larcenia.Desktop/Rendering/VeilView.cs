@@ -11,7 +11,8 @@ namespace Larcenia.Desktop.Rendering;
 /// drawing the view, those items and the panel blended over every pixel; only what lies over it
 /// is drawn. When those items stay as they were too, the image is taken again with them in it,
 /// and the frames after that are one copy (a player standing still in a level, with a HUD that
-/// changes once a second). The image is the frame's own pixels, so the picture is the same to the bit.
+/// changes once a second); the immediate-mode overlay over them is in that image too while it
+/// stays as it was. The image is the frame's own pixels, so the picture is the same to the bit.
 /// </summary>
 internal sealed class VeilView : IDisposable
 {
@@ -20,6 +21,7 @@ internal sealed class VeilView : IDisposable
 
     private readonly KeptLayer image = new();
     private readonly List<UiDrawItem> under = new();
+    private readonly List<GuiCommand> overlay = new();
     private int underWidth;
     private int underHeight;
     private bool holdsAll;
@@ -27,6 +29,9 @@ internal sealed class VeilView : IDisposable
 
     /// <summary>Frames so far that were copied from the image.</summary>
     public long CopiedFrames { get; private set; }
+
+    /// <summary>Of those, the frames that were the image alone (every item and the overlay in it).</summary>
+    public long WholeFrames { get; private set; }
 
     /// <summary>
     /// True once the image has been copied out for a while without a break: the view's own kept
@@ -37,7 +42,7 @@ internal sealed class VeilView : IDisposable
     /// <summary>True while the image holds the frame up to the panel, and no more.</summary>
     public bool HoldsUnder => image.Holds && !holdsAll;
 
-    /// <summary>True while the image holds the frame with every item of the list in it (the overlay aside).</summary>
+    /// <summary>True while the image holds the frame with every item of the list and the overlay in it.</summary>
     public bool HoldsAll => image.Holds && holdsAll;
 
     /// <summary>
@@ -91,7 +96,31 @@ internal sealed class VeilView : IDisposable
         return same;
     }
 
-    /// <summary>Keeps what has been drawn so far: the frame up to the panel, or with every item when <paramref name="all"/>.</summary>
+    /// <summary>
+    /// Writes down this frame's overlay (drawn over every item) and compares it with the frame
+    /// before's: true when it comes out the same, so that an image with it in it may be copied.
+    /// </summary>
+    public bool SameOverlay(IReadOnlyList<GuiCommand> commands)
+    {
+        var same = commands.Count == overlay.Count;
+        for (var i = 0; same && i < commands.Count; i++)
+        {
+            same = commands[i].Equals(overlay[i]);
+        }
+
+        if (!same)
+        {
+            overlay.Clear();
+            for (var i = 0; i < commands.Count; i++)
+            {
+                overlay.Add(commands[i]);
+            }
+        }
+
+        return same;
+    }
+
+    /// <summary>Keeps what has been drawn so far: the frame up to the panel, or with every item (and the overlay) when <paramref name="all"/>.</summary>
     public void Keep(int width, int height, bool all)
     {
         if (image.Usable)
@@ -107,6 +136,7 @@ internal sealed class VeilView : IDisposable
         image.CopyOut();
         Rlgl.EnableColorBlend();
         CopiedFrames++;
+        WholeFrames += holdsAll ? 1 : 0;
         copiesInRow++;
     }
 
@@ -123,6 +153,7 @@ internal sealed class VeilView : IDisposable
         copiesInRow = 0;
         image.Release();
         under.Clear();
+        overlay.Clear();
         underWidth = 0;
     }
 
