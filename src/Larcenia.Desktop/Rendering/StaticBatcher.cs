@@ -74,27 +74,43 @@ internal sealed class StaticBatcher
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            var state = RenderState.Of(r);
+            RenderState state;
             if (!entries.TryGetValue(r, out var e))
             {
+                state = RenderState.Of(r);
                 // Entries are kept for shapes to come: loot that is taken and put back makes none.
                 e = spare.TryPop(out var kept) ? kept.Reset(state, settleFrames, Moves(r)) : new Entry(state, settleFrames, Moves(r));
+                e.Read(r);
                 entries.Add(r, e);
             }
-            else if (e.State != state)
+            else if (e.Unchanged(r))
             {
-                if (e.Batch is not null)
+                // Neither the renderer nor its transform was touched: it looks as it did.
+                state = e.State;
+                if (e.StillFrames < int.MaxValue)
                 {
-                    Leave(r, e);
-                    e.Settle = longestSettleFrames;
+                    e.StillFrames++;
                 }
-
-                e.State = state;
-                e.StillFrames = 0;
             }
-            else if (e.StillFrames < int.MaxValue)
+            else
             {
-                e.StillFrames++;
+                state = RenderState.Of(r);
+                e.Read(r);
+                if (e.State != state)
+                {
+                    if (e.Batch is not null)
+                    {
+                        Leave(r, e);
+                        e.Settle = longestSettleFrames;
+                    }
+
+                    e.State = state;
+                    e.StillFrames = 0;
+                }
+                else if (e.StillFrames < int.MaxValue)
+                {
+                    e.StillFrames++;
+                }
             }
 
             e.SeenInFrame = frame;
@@ -124,8 +140,14 @@ internal sealed class StaticBatcher
             }
         }
 
-        // Renderers that are no longer in the list were switched off (or their object was).
+        // Renderers that are no longer in the list were switched off (or their object was). Each
+        // one in the list has its entry, so with as many entries as renderers none is gone.
         gone.Clear();
+        if (entries.Count == renderers.Count)
+        {
+            return;
+        }
+
         foreach (var (r, e) in entries)
         {
             if (e.SeenInFrame != frame)
@@ -307,6 +329,12 @@ internal sealed class StaticBatcher
             Moves = moves;
         }
 
+        /// <summary>
+        /// The renderer's revision and its transform's version when <see cref="State"/> was read
+        /// (the transform's read after its pose, see <see cref="Engine.Transform.Version"/>).
+        /// </summary>
+        private (int Revision, int Version) read;
+
         /// <summary>Carried by something that moves on its own: never batched.</summary>
         public bool Moves { get; private set; }
 
@@ -324,6 +352,12 @@ internal sealed class StaticBatcher
         public List<(RenderBatch Batch, BatchMember Member)> Placed { get; } = new();
 
         public int SeenInFrame { get; set; }
+
+        /// <summary>True while <paramref name="r"/> and its transform are as they were when <see cref="Read"/> was last called.</summary>
+        public bool Unchanged(MeshRenderer r) => read == (r.Revision, r.Transform.Version);
+
+        /// <summary>Writes down the renderer's revision and its transform's version, right after its state was read.</summary>
+        public void Read(MeshRenderer r) => read = (r.Revision, r.Transform.Version);
 
         /// <summary>The entry made new for another shape.</summary>
         public Entry Reset(RenderState state, int settle, bool moves)

@@ -98,9 +98,9 @@ public sealed class Transform
     /// <summary>
     /// Changes whenever the world pose goes stale (a change here or above). Read the pose, then this
     /// number: a different number later means the pose changed since. The physics uses it to notice
-    /// moved colliders cheaply.
+    /// moved colliders cheaply, the renderer unchanged shapes.
     /// </summary>
-    internal int Version { get; private set; }
+    public int Version { get; private set; }
 
     public Matrix4x4 WorldMatrix
     {

@@ -46,6 +46,60 @@ public sealed class StaticBatcherTests
         Assert.Contains(batch, batcher.Retired);
     }
 
+    public static TheoryData<string> Changes => ["parent moved", "grandparent turned", "colour", "mesh scale", "mesh offset", "pattern", "emissive", "shape"];
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_batched_shape_leaves_its_batch_the_frame_anything_it_is_drawn_from_changes(string change)
+    {
+        // A box on a shelf in a room: the box's own transform is never touched.
+        var room = new SceneObject("Room");
+        var shelf = new SceneObject("Shelf", room);
+        var box = Shape("Box", PrimitiveShape.Cube, Vector3.Zero);
+        box.SceneObject.Transform.SetParent(shelf.Transform);
+        var other = Shape("Other", PrimitiveShape.Cube, new Vector3(3, 0, 0));
+        Frames(Settle + 1);
+        Assert.NotNull(batcher.BatchOf(box));
+        var before = box.Transform.WorldMatrix;
+
+        Action apply = change switch
+        {
+            "parent moved" => () => shelf.Transform.Position += new Vector3(0, 0.5f, 0),
+            "grandparent turned" => () => room.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f),
+            "colour" => () => box.Color = new Color(0.1f, 0.9f, 0.1f),
+            "mesh scale" => () => box.MeshScale = new Vector3(1, 2, 1),
+            "mesh offset" => () => box.MeshOffset = new Vector3(0, 0.25f, 0),
+            "pattern" => () => box.Pattern = SurfacePattern.Bricks,
+            "emissive" => () => box.Emissive = true,
+            _ => () => box.Shape = PrimitiveShape.Cylinder,
+        };
+        apply();
+        Frames(1);
+
+        Assert.Null(batcher.BatchOf(box));
+        var drawn = Assert.Single(batcher.Dynamic, d => d.Renderer == box);
+        Assert.Equal(RenderState.Of(box), drawn.State);
+        Assert.NotNull(batcher.BatchOf(other));
+        if (change.Contains("parent", StringComparison.Ordinal))
+        {
+            Assert.NotEqual(before, drawn.State.World);
+        }
+    }
+
+    [Fact]
+    public void A_property_set_to_what_it_was_leaves_the_shape_in_its_batch()
+    {
+        var box = Shape("Box", PrimitiveShape.Cube, Vector3.Zero);
+        Frames(Settle + 1);
+        var batch = batcher.BatchOf(box);
+
+        box.Color = box.Color;
+        box.Transform.Position = box.Transform.Position;
+        Frames(1);
+
+        Assert.Same(batch, batcher.BatchOf(box));
+    }
+
     [Fact]
     public void A_shape_that_left_waits_the_longest_settle_before_it_joins_again()
     {
