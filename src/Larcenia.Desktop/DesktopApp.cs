@@ -444,19 +444,19 @@ internal sealed class DesktopApp
             if (DrawWorld(width, height, cover.TintsWorld ? cover.WorldTint : default, host.Ui.OpaqueAreas, unlessSame: copyAll || copyUnder))
             {
                 ui!.DrawItems(items, first, veil + 1);
-                if (underSame && world!.SameAsLastFrame && allSame)
+                if (!underSame || !world!.SameAsLastFrame)
+                {
+                    veilView.Drop();
+                }
+                else if (allSame)
                 {
                     // What lies over the image came out as in the frame before as well: the
                     // whole frame is kept at once, once it is drawn.
                     keepAll = true;
                 }
-                else if (underSame && world!.SameAsLastFrame)
-                {
-                    veilView.Keep(width, height, all: false);
-                }
                 else
                 {
-                    veilView.Drop();
+                    veilView.Keep(width, height, all: false);
                 }
 
                 first = veil + 1;

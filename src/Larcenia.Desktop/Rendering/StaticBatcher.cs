@@ -83,20 +83,19 @@ internal sealed class StaticBatcher
                 e.Read(r);
                 entries.Add(r, e);
             }
-            else if (e.Unchanged(r))
-            {
-                // Neither the renderer nor its transform was touched: it looks as it did.
-                state = e.State;
-                if (e.StillFrames < int.MaxValue)
-                {
-                    e.StillFrames++;
-                }
-            }
             else
             {
-                state = RenderState.Of(r);
-                e.Read(r);
-                if (e.State != state)
+                // Read again only when the renderer or its transform was touched.
+                state = e.State;
+                var changed = false;
+                if (!e.Unchanged(r))
+                {
+                    state = RenderState.Of(r);
+                    e.Read(r);
+                    changed = e.State != state;
+                }
+
+                if (changed)
                 {
                     if (e.Batch is not null)
                     {
